@@ -1,0 +1,76 @@
+using System.Collections;
+
+namespace Medley.Engine;
+
+/// <summary>A running timed routine (a C# iterator) hosted by a component.</summary>
+public sealed class Routine : IAsyncOperation
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+
+    internal Routine(Component host, IEnumerator body)
+    {
+        Host = host;
+        Stack.Push(body);
+        Name = MethodNameOf(body);
+    }
+
+    public Component Host { get; }
+
+    /// <summary>The name of the iterator method that started it (used by stop-by-name).</summary>
+    public string Name { get; }
+
+    public bool IsDone { get; internal set; }
+
+    public float Progress => IsDone ? 1f : 0f;
+
+    internal WaitKind Kind { get; set; }
+
+    internal float ResumeAt { get; set; }
+
+    internal int YieldFrame { get; set; }
+
+    internal LoopPhase YieldPhase { get; set; }
+
+    internal object? WaitObject { get; set; }
+
+    internal static string MethodNameOf(IEnumerator body)
+    {
+        // Compiler-generated iterator classes are named "<MethodName>d__N".
+        var typeName = body.GetType().Name;
+        if (typeName.Length > 1 && typeName[0] == '<')
+        {
+            var end = typeName.IndexOf('>', StringComparison.Ordinal);
+            if (end > 1)
+            {
+                return typeName[1..end];
+            }
+        }
+
+        return typeName;
+    }
+}
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    EndOfFrame,
+    FixedStep,
+    Until,
+    While,
+    Operation,
+}
+
+internal enum LoopPhase
+{
+    Idle,
+    Fixed,
+    Start,
+    Update,
+    Routines,
+    LateUpdate,
+    Render,
+    EndOfFrame,
+    Destroy,
+}

@@ -1,0 +1,78 @@
+using System.CommandLine;
+using Medley.Engine;
+
+namespace Medley;
+
+/// <summary>The executable's options; every bad value is reported with a clear message.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed frame time, no sound)." };
+    public static readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames." };
+    public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the boot scene." };
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves (default $XDG_DATA_HOME/medley)." };
+    public static readonly Option<int?> Seed = new("--seed") { Description = "Seed for every random draw (a repeatable run)." };
+    public static readonly Option<string?> Lang = new("--lang") { Description = "Language of the texts: en or ru (default: the system's)." };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the frame after --frames as this PNG file, then exit." };
+    public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
+    public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
+    public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
+
+    public static RootCommand Build()
+    {
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } n && n <= 0)
+            {
+                r.AddError($"--frames must be a positive number of frames, not {n}.");
+            }
+        });
+        Lang.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && LanguageService.Parse(v) is null)
+            {
+                r.AddError($"--lang must be 'en' or 'ru', not '{v}'.");
+            }
+        });
+        Screenshot.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot needs a .png file name, not '{v}'.");
+            }
+        });
+        DataDir.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && (v.Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            {
+                r.AddError($"--data-dir '{v}' is not a usable folder name.");
+            }
+        });
+
+        var root = new RootCommand("Medley: a one-finger casual game collection.");
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, Bench, Verbose })
+        {
+            root.Options.Add(o);
+        }
+
+        return root;
+    }
+
+    public static LaunchOptions Read(ParseResult r) => new()
+    {
+        Headless = r.GetValue(Headless),
+        Frames = r.GetValue(Frames),
+        Scene = r.GetValue(Scene),
+        DataDirectory = r.GetValue(DataDir) is { } d ? Path.GetFullPath(d) : SqlitePreferenceStore.DefaultDataDirectory(),
+        Seed = r.GetValue(Seed),
+        Language = LanguageService.Parse(r.GetValue(Lang)),
+        Screenshot = r.GetValue(Screenshot),
+        Autoplay = r.GetValue(Autoplay),
+        Bench = r.GetValue(Bench),
+        Verbose = r.GetValue(Verbose),
+    };
+}

@@ -1,0 +1,25 @@
+namespace Medley;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string DataDirectory { get; init; } = string.Empty;
+
+    public int? Seed { get; init; }
+
+    public Medley.Engine.SystemLanguage? Language { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Bench { get; init; }
+
+    public bool Verbose { get; init; }
+}

@@ -1,0 +1,86 @@
+using System.CommandLine;
+using Medley.Engine;
+using Medley.Game.Scenes;
+
+namespace Medley;
+
+/// <summary>Parses the command line, sets up the world and its services, picks a host and runs.</summary>
+public static class Launcher
+{
+    public static Task<int> RunAsync(string[] args)
+    {
+        var root = CommandLine.Build();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors)
+            {
+                Console.Error.WriteLine($"medley: {e.Message}");
+            }
+
+            Console.Error.WriteLine("Try 'medley --help' for the options.");
+            return Task.FromResult(CommandLine.UsageError);
+        }
+
+        if (parsed.Action is not null && parsed.CommandResult.Command == root && !HasOwnAction(parsed))
+        {
+            // --help and --version print and exit.
+            return Task.FromResult(parsed.Invoke());
+        }
+
+        return Task.FromResult(Run(CommandLine.Read(parsed)));
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        if (options.Seed is { } seed)
+        {
+            Rand.SetSeed(seed);
+        }
+
+        if (options.Screenshot is not null && options.Headless)
+        {
+            Console.Error.WriteLine("medley: --screenshot needs the window; drop --headless (use xvfb-run -a without a display).");
+            return CommandLine.UsageError;
+        }
+
+        if (!options.Headless && !WindowSupport.IsAvailable(out var why))
+        {
+            Console.Error.WriteLine($"medley: {why}");
+            return CommandLine.UsageError;
+        }
+
+        Application.PersistentDataPath = options.DataDirectory;
+        using var world = new World(SqlitePreferenceStore.Open(options.DataDirectory));
+        world.Services.Set(new LanguageService(options.Language));
+        SceneNames.Register(world);
+
+        var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? SceneNames.Empty;
+        if (!world.Scenes.IsRegistered(startScene))
+        {
+            Console.Error.WriteLine($"medley: there is no scene '{startScene}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}.");
+            return CommandLine.UsageError;
+        }
+
+        world.Scenes.LoadScene(startScene);
+        using var host = WindowSupport.CreateHost(world, options);
+        if (options.Bench)
+        {
+            host.Benchmark = new FrameBenchmark();
+            Log.ConsoleEnabled = options.Verbose;
+        }
+
+        var code = host.Run(options.Frames);
+        if (host.Benchmark is { } bench)
+        {
+            Log.ConsoleEnabled = true;
+            Console.WriteLine(bench.Report(world));
+        }
+
+        return code;
+    }
+
+    private static bool HasOwnAction(ParseResult parsed) =>
+        !(parsed.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version"));
+}

@@ -1,0 +1,3 @@
+using Medley;
+
+return await Launcher.RunAsync(args);
