@@ -22,6 +22,12 @@ public static class ClipLibrary
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(recipe);
+        if (Array.IndexOf(Normalize(path).Split('/'), "..") >= 0)
+        {
+            // Paths also name the exported WAV files: none may climb out of the export folder.
+            throw new ArgumentException($"Clip path '{path}' may not contain '..'.", nameof(path));
+        }
+
         lock (Gate)
         {
             Recipes[Normalize(path)] = recipe;

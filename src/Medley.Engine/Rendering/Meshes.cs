@@ -62,7 +62,7 @@ public static class Meshes
             {
                 var a = (r * (segments + 1)) + s;
                 var b = a + segments + 1;
-                t.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
+                t.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
             }
         }
 

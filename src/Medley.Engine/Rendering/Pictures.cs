@@ -65,11 +65,16 @@ public static class Pictures
     public static Texture Heart(int size = 128) =>
         Get($"heart_{size}", size, size, (x, y) =>
         {
-            // Implicit heart curve, scaled into the square.
-            var u = x * 2.5f;
-            var v = (-y * 2.5f) + 0.25f;
-            var f = MathF.Pow((u * u) + (v * v) - 1f, 3f) - (u * u * v * v * v);
-            return f <= 0f ? 1f : Math.Clamp(1f - (f * size * 0.15f), 0f, 1f);
+            // Two lobes over a point: circles joined by the square they both touch, turned 45 degrees.
+            var py = -y;
+            var lobe = 0.2f;
+            var left = Length(x + 0.14f, py - 0.1f) - lobe;
+            var right = Length(x - 0.14f, py - 0.1f) - lobe;
+            var u = (x + py + 0.06f) * 0.70710678f;
+            var v = (py - x + 0.06f) * 0.70710678f;
+            var square = BoxDistance(new Vector2(u, v) - new Vector2(-0.03f, -0.03f), new Vector2(0.2f, 0.2f), 0f);
+            var point = MathF.Max(square, -py - 0.36f);
+            return Cover(MathF.Min(MathF.Min(left, right), point), size);
         });
 
     /// <summary>A padlock: a rounded body with a shackle.</summary>
