@@ -54,6 +54,17 @@ public static class Launcher
         Application.PersistentDataPath = options.DataDirectory;
         using var world = new World(SqlitePreferenceStore.Open(options.DataDirectory));
         world.Services.Set(new LanguageService(options.Language));
+        world.Services.Set<IVibrator>(new RecordingVibrator());
+        if (options.Headless)
+        {
+            world.Services.Set<IUrlOpener>(new RecordingUrlOpener());
+            world.Services.Set<IHttpDateSource>(new OfflineDateSource());
+        }
+        else
+        {
+            world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
+            world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
+        }
         SceneNames.Register(world);
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? SceneNames.Empty;

@@ -2,7 +2,8 @@ namespace Medley.Engine;
 
 /// <summary>
 /// One running game: its scenes, objects, clocks, routines, systems and services, and the frame loop.
-/// One tick runs, in order: pending scene loads → early systems (UI input) → physics steps (each:
+/// One tick runs, in order: pending scene loads → early systems (UI input) → first-frame callbacks of
+/// new components → physics steps (each:
 /// physics-step callbacks, solver step, contacts and triggers, fixed-step routines) → first-frame
 /// callbacks of new components → frame callbacks → routines and delayed calls → system updates →
 /// after-frame callbacks → system late updates → render → end-of-frame routines → due destructions.
@@ -62,7 +63,7 @@ public sealed partial class World : IDisposable
 
     internal Scene? BuildingScene { get; set; }
 
-    internal LoopPhase Phase { get; private set; }
+    internal LoopPhase Phase { get; private set; } = LoopPhase.Between;
 
     /// <summary>Called by the host between after-frame callbacks and end-of-frame routines.</summary>
     public Action<World>? RenderHook { get; set; }
@@ -136,6 +137,10 @@ public sealed partial class World : IDisposable
             Guard(s, "EarlyUpdate", static x => x.EarlyUpdate());
         }
 
+        // New components start before their first physics step as well as before their first frame.
+        Phase = LoopPhase.Start;
+        RunStarts();
+
         RunFixedSteps(dt);
 
         Time.ScaledTime += dt;
@@ -182,7 +187,7 @@ public sealed partial class World : IDisposable
         RunDueDestroys();
         CompactLists();
 
-        Phase = LoopPhase.Idle;
+        Phase = LoopPhase.Between;
         Time.FrameCount++;
     }
 

@@ -35,8 +35,16 @@ public sealed class Routine : IAsyncOperation
 
     internal static string MethodNameOf(IEnumerator body)
     {
-        // Compiler-generated iterator classes are named "<MethodName>d__N".
+        // Compiler-generated iterator classes are named "<MethodName>d__N"; those of local functions
+        // "<<Outer>g__Name|1_0>d".
         var typeName = body.GetType().Name;
+        var local = typeName.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            var bar = typeName.IndexOf('|', local);
+            return bar > local ? typeName[(local + 3)..bar] : typeName;
+        }
+
         if (typeName.Length > 1 && typeName[0] == '<')
         {
             var end = typeName.IndexOf('>', StringComparison.Ordinal);
@@ -64,6 +72,8 @@ internal enum WaitKind
 
 internal enum LoopPhase
 {
+    /// <summary>Outside a tick (set-up code, tests): a wait started here counts from the frame before.</summary>
+    Between,
     Idle,
     Fixed,
     Start,

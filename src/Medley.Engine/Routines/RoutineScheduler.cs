@@ -239,7 +239,7 @@ public sealed class RoutineScheduler
     /// <summary>Records what the routine waits for; false when it should continue at once (a nested iterator was pushed and must run).</summary>
     private bool SetWait(Routine r, object? yielded)
     {
-        r.YieldFrame = world.Time.FrameCount;
+        r.YieldFrame = world.Phase == LoopPhase.Between ? world.Time.FrameCount - 1 : world.Time.FrameCount;
         r.YieldPhase = world.Phase;
         r.WaitObject = null;
         switch (yielded)
