@@ -13,6 +13,7 @@ public static class SceneNames
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
     public const string PhysicsDemo = "PhysicsDemo";
+    public const string PhysicsPile = "PhysicsPile";
 
     /// <summary>Every scene the executable can start with <c>--scene</c>.</summary>
     public static void Register(Medley.Engine.World world)
@@ -26,5 +27,6 @@ public static class SceneNames
         scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
+        scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
     }
 }

@@ -155,6 +155,33 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyAddedAtRunTimeTakesOverItsCollidersAndGivesThemBackWhenRemoved()
+    {
+        using var f = new PhysicsFixture();
+        var piece = f.Box(new Vector3(0f, 2f, 0f), new Vector3(0.5f));
+        var child = new GameObject("Child", piece.Transform);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        child.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        f.Steps(5);
+        Assert.Equal(2, f.Physics.BodyCount);
+        Assert.Equal(2f, piece.Transform.Position.Y);
+
+        var rb = piece.AddComponent<Rigidbody>();
+        Assert.Equal(1, f.Physics.BodyCount);
+        Assert.Same(rb, child.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        f.Steps(20);
+        var fallen = piece.Transform.Position.Y;
+        Assert.True(fallen < 1.95f);
+        Assert.Equal(fallen, child.Transform.Position.Y, 1e-4f);
+
+        GameObject.Destroy(rb);
+        f.Steps(20);
+        Assert.Equal(2, f.Physics.BodyCount);
+        Assert.Null(piece.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(fallen, piece.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void SameSeedGivesTheSamePositionsAfterAThousandSteps()
     {
         Assert.Equal(RunPile(7), RunPile(7));
