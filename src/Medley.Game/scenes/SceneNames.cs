@@ -12,6 +12,8 @@ public static class SceneNames
     /// <summary>The knife tower reloads itself under this name.</summary>
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
+    public const string PhysicsDemo = "PhysicsDemo";
+    public const string PhysicsPile = "PhysicsPile";
 
     /// <summary>A showcase of everything the renderer draws (screenshots and the render benchmark).</summary>
     public const string RenderDemo = "RenderDemo";
@@ -28,5 +30,7 @@ public static class SceneNames
         scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
+        scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
+        scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
     }
 }
