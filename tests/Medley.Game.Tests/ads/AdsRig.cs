@@ -1,0 +1,70 @@
+using System.Numerics;
+using Medley.Engine;
+
+namespace Medley.Game.Tests.Ads;
+
+/// <summary>
+/// A fresh world with the ad facade and the provider on one object, over either a scripted SDK or
+/// the desktop house-ad network. Disposing it tears the world down.
+/// </summary>
+public sealed class AdsRig : IDisposable
+{
+    public const string ConfiguredKey = "configured_key_from_settings";
+
+    public AdsRig(IAdMediationSdk? sdk = null, HouseAdSettings? houseSettings = null, bool logging = false, float frameTime = 1f / 60f, Action<IPreferenceStore>? seedPrefs = null)
+    {
+        Log.ConsoleEnabled = false;
+        World = new World();
+        seedPrefs?.Invoke(World.Prefs);
+        Host = new HeadlessHost(World, frameTime);
+        if (sdk is null)
+        {
+            Network = HouseAdNetwork.Install(World, houseSettings);
+        }
+
+        var go = new GameObject("Ads");
+        Facade = go.AddComponent<AdsManager>(a =>
+        {
+            a.useLogging = logging;
+            a.useNormalBanner = true;
+            a.useInterstitialBanner = true;
+            a.useRewardBasedVideo = true;
+            a.sdkKey = ConfiguredKey;
+            a.bannerID = "banner-unit";
+            a.interstitialID = "interstitial-unit";
+            a.rewardedID = "rewarded-unit";
+        });
+        Provider = go.AddComponent<AdMediationManager>(m =>
+        {
+            m.adsManager = Facade;
+            m.sdk = sdk;
+        });
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public HouseAdNetwork? Network { get; }
+
+    public AdsManager Facade { get; }
+
+    public AdMediationManager Provider { get; }
+
+    public HouseAdLayout Layout => new(World.Input.ScreenWidth, World.Input.ScreenHeight);
+
+    /// <summary>Runs frames until every enabled unit has loaded (or the limit passes).</summary>
+    public bool StepUntilReady(int maxFrames = 900) =>
+        Host.StepUntil(() => Network is { } n && n.IsRewardedReady("rewarded-unit") && n.IsInterstitialReady("interstitial-unit") && n.Banner?.IsLoaded == true, maxFrames);
+
+    /// <summary>Presses and releases the pointer at a point, one frame each.</summary>
+    public void Tap(Vector2 at)
+    {
+        Host.PointerDown(at);
+        Host.Step();
+        Host.PointerUp(at);
+        Host.Step();
+    }
+
+    public void Dispose() => World.Dispose();
+}
