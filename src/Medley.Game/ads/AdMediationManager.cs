@@ -1,7 +1,7 @@
 using System.Collections;
 using Medley.Engine;
 
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>
 /// The game's ad provider: drives the ad mediation SDK behind <see cref="IAdMediationSdk"/>.
@@ -85,7 +85,7 @@ public sealed class AdMediationManager : IAds
 
         Write("Adlink EditorDelayInit!");
         yield return new WaitForSeconds(StartupDelaySeconds);
-        sdk ??= World.Current.Services.Get<IAdMediationSdk>() ?? HouseAdNetwork.Install(World.Current);
+        sdk ??= World.Current.Services.Get<IAdMediationSdk>() ?? HouseAdNetwork.Install(World.Current, HouseAdSettings.Current);
         sdk.Initialize(sdkKey, OnSdkInitialized);
     }
 

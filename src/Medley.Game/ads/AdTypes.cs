@@ -1,4 +1,4 @@
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>Why an ad did not load or could not be shown; the provider logs the name.</summary>
 public enum AdErrorCode

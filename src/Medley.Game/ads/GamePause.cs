@@ -1,6 +1,6 @@
 using Medley.Engine;
 
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>
 /// Freezes the game behind a full-screen ad and gives it back exactly as it was: the time scale,

@@ -1,6 +1,6 @@
 using Medley.Engine;
 
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>Which of Medley's games a house ad shows, and so which picture it draws.</summary>
 public enum HouseAdPicture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>A screen rectangle in pixels from the bottom-left corner.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,6 @@
 using Medley.Engine;
 
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>
 /// The desktop's ad network: it serves Medley's own "house ads" and never touches the network.

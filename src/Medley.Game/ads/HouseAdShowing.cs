@@ -1,4 +1,4 @@
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 public enum HouseAdFormat
 {

@@ -1,6 +1,6 @@
 using Medley.Engine;
 
-namespace Medley.Game;
+namespace Medley.Game.Ads;
 
 /// <summary>
 /// The ad mediation SDK as the provider sees it: initialisation with a key, full-screen

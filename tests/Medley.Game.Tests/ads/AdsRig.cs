@@ -1,11 +1,13 @@
 using System.Numerics;
 using Medley.Engine;
+using Medley.Game.Ads;
 
 namespace Medley.Game.Tests.Ads;
 
 /// <summary>
 /// A fresh world with the ad facade and the provider on one object, over either a scripted SDK or
-/// the desktop house-ad network. Disposing it tears the world down.
+/// the desktop house-ad network, configured through the ad settings. Disposing it tears the
+/// world and the static facade down.
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
@@ -14,7 +16,15 @@ public sealed class AdsRig : IDisposable
     public AdsRig(IAdMediationSdk? sdk = null, HouseAdSettings? houseSettings = null, bool logging = false, float frameTime = 1f / 60f, Action<IPreferenceStore>? seedPrefs = null)
     {
         Log.ConsoleEnabled = false;
+        AdsManager.ResetForTests();
         World = new World();
+        World.Services.Set(new AdSettings
+        {
+            SdkKey = ConfiguredKey,
+            BannerId = "banner-unit",
+            InterstitialId = "interstitial-unit",
+            RewardedId = "rewarded-unit",
+        });
         seedPrefs?.Invoke(World.Prefs);
         Host = new HeadlessHost(World, frameTime);
         if (sdk is null)
@@ -29,10 +39,6 @@ public sealed class AdsRig : IDisposable
             a.useNormalBanner = true;
             a.useInterstitialBanner = true;
             a.useRewardBasedVideo = true;
-            a.sdkKey = ConfiguredKey;
-            a.bannerID = "banner-unit";
-            a.interstitialID = "interstitial-unit";
-            a.rewardedID = "rewarded-unit";
         });
         Provider = go.AddComponent<AdMediationManager>(m =>
         {
@@ -66,5 +72,9 @@ public sealed class AdsRig : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        AdsManager.ResetForTests();
+    }
 }

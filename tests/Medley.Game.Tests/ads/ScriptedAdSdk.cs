@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Ads;
 
 namespace Medley.Game.Tests.Ads;
 
