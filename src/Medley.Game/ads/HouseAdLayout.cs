@@ -7,13 +7,14 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 {
     public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
+    public float Right() => X + Width;
+
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }
 
 /// <summary>
-/// Where the parts of a house ad sit on a screen of a given size (pixels, origin bottom-left).
-/// The drawing and the hit tests of the close and skip buttons both read it, so a press lands
-/// exactly on what the player sees.
+/// Where the parts of a house ad sit on a screen of a given size (origin bottom-left). Every
+/// position scales with the screen, so the same layout serves pixels and UI units alike.
 /// </summary>
 public readonly struct HouseAdLayout
 {
@@ -37,7 +38,7 @@ public readonly struct HouseAdLayout
         CallToAction = new ScreenRect((w - ctaWidth) * 0.5f, MathF.Max(margin, Slogan.Y - (120f * Unit)), ctaWidth, 84f * Unit);
         ProgressBar = new ScreenRect(0, 0, w, 10f * Unit);
 
-        var bannerHeight = MathF.Round(MathF.Max(50f, 90f * Unit));
+        var bannerHeight = 90f * Unit;
         var bannerWidth = MathF.Min(w, 540f * Unit);
         Banner = new ScreenRect((w - bannerWidth) * 0.5f, 0, bannerWidth, bannerHeight);
         BannerStrip = new ScreenRect(0, 0, w, bannerHeight);

@@ -7,7 +7,7 @@ namespace Medley.Game.Ads;
 /// It behaves like a mediation SDK: loads take <see cref="HouseAdSettings.LoadSeconds"/> and fill
 /// at <see cref="HouseAdSettings.FillRate"/> (or fail with a forced code); a shown ad is consumed
 /// and must be loaded again. Full-screen ads pause the game behind them and count down in real
-/// time; the close and skip buttons are pressed with the pointer. It lives as a world system, so
+/// time; <see cref="HouseAdOverlay"/> draws them and its buttons close or skip. It lives as a world system, so
 /// like a real SDK it outlives scene loads; callbacks are raised on the main thread, in its
 /// early-frame step.
 /// </summary>
@@ -79,6 +79,7 @@ public sealed class HouseAdNetwork : IAdMediationSdk, IWorldSystem
 
         var network = world.AddSystem(new HouseAdNetwork(world, settings));
         world.Services.Set<IAdMediationSdk>(network);
+        HouseAdOverlay.Create(network);
         return network;
     }
 
@@ -177,7 +178,7 @@ public sealed class HouseAdNetwork : IAdMediationSdk, IWorldSystem
     // ---- the frame ----
     void IWorldSystem.EarlyUpdate()
     {
-        HandlePointer();
+        pause.ReleaseInputWhenIdle(world);
         Advance(world.Time.RealDeltaTime);
     }
 
@@ -189,26 +190,6 @@ public sealed class HouseAdNetwork : IAdMediationSdk, IWorldSystem
         AdvanceLoads(dt);
         AdvanceBanner(dt);
         AdvanceShowing(dt);
-    }
-
-    private void HandlePointer()
-    {
-        var input = world.Input;
-        pause.ReleaseInputWhenIdle(world);
-        if (Showing is null || !input.PointerPressed)
-        {
-            return;
-        }
-
-        var layout = new HouseAdLayout(input.ScreenWidth, input.ScreenHeight);
-        if (layout.CloseButton.Contains(input.PointerPosition))
-        {
-            Close();
-        }
-        else if (layout.SkipButton.Contains(input.PointerPosition))
-        {
-            Skip();
-        }
     }
 
     private void AdvanceInitialize(float dt)

@@ -57,11 +57,14 @@ public sealed class AdsRig : IDisposable
 
     public AdMediationManager Provider { get; }
 
-    public HouseAdLayout Layout => new(World.Input.ScreenWidth, World.Input.ScreenHeight);
+    public HouseAdOverlay Overlay => World.FindFirst<HouseAdOverlay>()!;
 
     /// <summary>Runs frames until every enabled unit has loaded (or the limit passes).</summary>
     public bool StepUntilReady(int maxFrames = 900) =>
         Host.StepUntil(() => Network is { } n && n.IsRewardedReady("rewarded-unit") && n.IsInterstitialReady("interstitial-unit") && n.Banner?.IsLoaded == true, maxFrames);
+
+    /// <summary>Taps the middle of a button of the ad overlay, where the player sees it.</summary>
+    public void Tap(UiButton button) => Tap(Overlay.ScreenCenterOf(button.GetComponent<UiRect>()!));
 
     /// <summary>Presses and releases the pointer at a point, one frame each.</summary>
     public void Tap(Vector2 at)

@@ -33,12 +33,12 @@ public sealed class HouseAdFlowTests
         {
             rig.Host.StepSeconds(1.1f);
             Assert.Equal((1, 1), (rewards, completions));
-            rig.Tap(rig.Layout.CloseButton.Center);
+            rig.Tap(rig.Overlay.CloseButton);
         }
         else
         {
             rig.Host.StepSeconds(0.5f);
-            rig.Tap(rig.Layout.SkipButton.Center);
+            rig.Tap(rig.Overlay.SkipButton);
         }
 
         Assert.Null(network.Showing);
@@ -48,7 +48,7 @@ public sealed class HouseAdFlowTests
         Assert.True(rig.Host.StepUntil(() => network.IsRewardedReady("rewarded-unit"), 300));
         AdsManager.ShowRewarded();
         rig.Host.StepSeconds(1.1f);
-        rig.Tap(rig.Layout.CloseButton.Center);
+        rig.Tap(rig.Overlay.CloseButton);
         Assert.Equal(watch ? 1 : 0, rewards);
     }
 
@@ -99,12 +99,12 @@ public sealed class HouseAdFlowTests
         // Real time runs the countdown although the game's time stands still; the close button
         // does nothing before the countdown is over.
         var scaledBefore = rig.World.Time.ScaledTime;
-        rig.Tap(rig.Layout.CloseButton.Center);
+        rig.Tap(rig.Overlay.CloseButton);
         Assert.NotNull(network.Showing);
         rig.Host.StepSeconds(1f);
         Assert.Equal(scaledBefore, rig.World.Time.ScaledTime);
 
-        rig.Tap(rig.Layout.CloseButton.Center);
+        rig.Tap(rig.Overlay.CloseButton);
         Assert.Null(network.Showing);
         rig.Host.Step();
         Assert.Equal((0.5f, true), (rig.World.Time.TimeScale, rig.World.Input.GameInputEnabled));
