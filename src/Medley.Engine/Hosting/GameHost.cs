@@ -18,6 +18,12 @@ public abstract class GameHost : IDisposable
     /// <summary>Called after every frame with the frame number (the autoplay bot and screenshots hook in here).</summary>
     public Action<GameHost>? AfterFrame { get; set; }
 
+    /// <summary>
+    /// Writes pointer input each frame after the devices or the script were read (the autoplay bot
+    /// plays through this, as a person would, with presses, drags and releases).
+    /// </summary>
+    public Action<InputState>? InputDriver { get; set; }
+
     /// <summary>Set to stop the run after the current frame.</summary>
     public bool StopRequested { get; set; }
 

@@ -48,6 +48,7 @@ public sealed class HeadlessHost : GameHost
     {
         World.Input.BeginFrame();
         ApplyScript();
+        InputDriver?.Invoke(World.Input);
         TickMeasured(FrameTime);
     }
 

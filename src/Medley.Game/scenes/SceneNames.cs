@@ -4,13 +4,29 @@ namespace Medley.Game.Scenes;
 public static class SceneNames
 {
     public const string Boot = "Boot";
+    public const string Hub = "Hub";
+    public const string Tintara = "Tintara_game";
+    public const string Pellora = "Pellora_game";
+    public const string Vessa = "Vessa_game";
+
+    /// <summary>The knife tower reloads itself under this name.</summary>
+    public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
+    public const string PhysicsDemo = "PhysicsDemo";
+    public const string PhysicsPile = "PhysicsPile";
 
     /// <summary>Every scene the executable can start with <c>--scene</c>.</summary>
     public static void Register(Medley.Engine.World world)
     {
         var scenes = world.Scenes;
-        scenes.Register(Boot, 0, EmptySceneBuilder.Build);
+        scenes.Register(Boot, 0, BootSceneBuilder.Build);
+        scenes.Register(Hub, 1, HubSceneBuilder.Build);
+        scenes.Register(Tintara, 2, MiniGamePlaceholderBuilder.For("Tintara"));
+        scenes.Register(Pellora, 3, MiniGamePlaceholderBuilder.For("Pellora"));
+        scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa"));
+        scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
+        scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
+        scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
     }
 }

@@ -1,0 +1,203 @@
+using Medley.Engine;
+
+namespace Medley.Game.Helix;
+
+/// <summary>
+/// Lays out one tower block: a full circle of pieces (gaps, safe and deadly platforms) whose kinds
+/// follow the weights of the block's place in the tower, then builds the piece objects.
+/// </summary>
+public sealed class BlockGenerator : Component
+{
+    /// <summary>How much less likely a kind becomes right after a piece of the same kind.</summary>
+    private const float RepeatDamping = 0.3f;
+
+    public static BlockGenerator? Instance { get; private set; }
+
+    /// <summary>One entry per kind, indexed by the kind's value: Empty, Basic, Death.</summary>
+    public TypePart_Properties[] typePart_Properties = Array.Empty<TypePart_Properties>();
+
+    /// <summary>The pieces of the block being built; a fresh list for every block.</summary>
+    public List<Part> partsList = new();
+
+    /// <summary>Builds an empty block object carrying a <see cref="HelixBlock"/>.</summary>
+    public Template? blockPrefab;
+
+    public TypePart[] typeParts = { TypePart.Empty, TypePart.Basic, TypePart.Death };
+
+    /// <summary>Units of the circle not yet covered.</summary>
+    public int restUnitFill;
+
+    /// <summary>Degrees per angle unit; 360 should be a multiple of it.</summary>
+    public int anglePerUnit = 10;
+
+    /// <summary>The last kind index drawn.</summary>
+    public int tempInt;
+
+    /// <summary>Scratch intervals of the weighted draw, one per kind.</summary>
+    public ChanceValuesForRandomize[] chanceValues = { new(), new(), new() };
+
+    /// <summary>Units in one full circle.</summary>
+    public int UnitsPerCircle => 360 / anglePerUnit;
+
+    /// <summary>Lays out and builds a block for the given kind weights and place; the caller places it.</summary>
+    public GameObject GenerateBlock(float[] chance, PositionInfo posInfo)
+    {
+        LayoutParts(chance, posInfo);
+        return BuildBlockObject(posInfo);
+    }
+
+    /// <summary>
+    /// Whether a centre block gets the moving group: (level × 0.1 + blocks made × 0.05) percent,
+    /// at most 20 %.
+    /// </summary>
+    public bool IsNeedMovePart()
+    {
+        var game = HelixGame.Instance;
+        var level = game.Exists() ? game.currentLevel : 0;
+        var made = game.Exists() ? game.howManyBlockWasCreated : 0;
+        var percent = MathF.Min((level * 0.1f) + (made * 0.05f), 20f);
+        return Rand.Range(0f, 100f) <= percent;
+    }
+
+    /// <summary>
+    /// Appends a piece of kind index <paramref name="_typePartIndex"/>. A size of -1 draws one from
+    /// the kind's range, cut to the free units; a fixed size is taken as it is.
+    /// </summary>
+    public void AddPart(int _typePartIndex, PositionInfo posInfo, int _angleUnit, bool _isNeedRotate)
+    {
+        var part = new Part
+        {
+            typePartIndex = _typePartIndex,
+            typePart = typeParts[_typePartIndex],
+            angleOffsetUnit = restUnitFill,
+        };
+
+        if (_angleUnit == -1)
+        {
+            var props = typePart_Properties[_typePartIndex];
+            _angleUnit = Math.Min(Rand.RangeInclusive(props.minAngleUnit, props.maxAngleUnit - 1), restUnitFill);
+        }
+
+        part.angleUnit = _angleUnit;
+        part.isRotate = _isNeedRotate;
+        restUnitFill -= _angleUnit;
+        partsList.Add(part);
+    }
+
+    /// <summary>
+    /// A kind index drawn by weight, with the previous piece's kind damped so runs of one kind
+    /// break up. A draw landing exactly on the total falls back to a uniform kind.
+    /// </summary>
+    public int GetRandomIndex(float[] chance, int prevValue)
+    {
+        for (var i = 0; i < chanceValues.Length; i++)
+        {
+            var interval = chanceValues[i];
+            interval.minValue = i == 0 ? 0f : chanceValues[i - 1].maxValue;
+            var weight = i == prevValue ? chance[i] * RepeatDamping : chance[i];
+            interval.maxValue = interval.minValue + weight;
+        }
+
+        return IndexForDraw(Rand.Range(0f, chanceValues[^1].maxValue));
+    }
+
+    /// <summary>The kind whose interval holds <paramref name="draw"/>, else a uniform kind.</summary>
+    internal int IndexForDraw(float draw)
+    {
+        for (var i = 0; i < chanceValues.Length; i++)
+        {
+            if (chanceValues[i].minValue <= draw && draw < chanceValues[i].maxValue)
+            {
+                return i;
+            }
+        }
+
+        return Rand.RangeInclusive(0, 2);
+    }
+
+    /// <summary>Fills <see cref="partsList"/> with the pieces of one block (no objects yet).</summary>
+    internal void LayoutParts(float[] chance, PositionInfo posInfo)
+    {
+        partsList = new List<Part>();
+        restUnitFill = UnitsPerCircle;
+
+        // The draw is made for every block so the random sequence does not depend on the place.
+        var moving = IsNeedMovePart();
+
+        if (posInfo == PositionInfo.Center && moving)
+        {
+            AddPart((int)TypePart.Basic, posInfo, 10, false);
+            AddPart((int)TypePart.Empty, posInfo, 6, false);
+            AddPart((int)TypePart.Death, posInfo, 4, true);
+            AddPart((int)TypePart.Empty, posInfo, 6, false);
+            AddPart((int)TypePart.Basic, posInfo, 10, false);
+        }
+        else if (posInfo == PositionInfo.Last)
+        {
+            AddPart((int)TypePart.Basic, posInfo, -1, false);
+        }
+        else
+        {
+            // Every block but the bottom one has at least one gap.
+            AddPart((int)TypePart.Empty, posInfo, -1, false);
+        }
+
+        while (restUnitFill >= 1)
+        {
+            tempInt = GetRandomIndex(chance, partsList[^1].typePartIndex);
+            AddPart(tempInt, posInfo, -1, false);
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private GameObject BuildBlockObject(PositionInfo posInfo)
+    {
+        if (blockPrefab is null)
+        {
+            throw new InvalidOperationException("BlockGenerator has no block template.");
+        }
+
+        var meshGenerator = MeshGenerator.Instance;
+        if (!meshGenerator.Exists())
+        {
+            throw new InvalidOperationException("BlockGenerator needs a MeshGenerator in the scene.");
+        }
+
+        var blockObj = blockPrefab.Instantiate();
+        var block = blockObj.GetComponent<HelixBlock>() ??
+                    throw new InvalidOperationException($"Block template '{blockPrefab.Name}' carries no HelixBlock.");
+
+        foreach (var part in partsList)
+        {
+            if (typePart_Properties[part.typePartIndex].typePart == TypePart.Empty)
+            {
+                continue;
+            }
+
+            var partObj = meshGenerator.GenerateMesh(part);
+            partObj.Transform.SetParent(blockObj.Transform, false);
+            partObj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            var helixPart = partObj.GetComponent<HelixPart>()!;
+            helixPart.parentBlock = block;
+            block.partsInBlock.Add(helixPart);
+            if (part.isRotate)
+            {
+                helixPart.ActivateRotation();
+            }
+        }
+
+        var turn = posInfo == PositionInfo.First ? 150f : Rand.Range(0f, 360f);
+        blockObj.Transform.Rotate(0f, turn, 0f);
+        block.isLast = posInfo == PositionInfo.Last;
+        return blockObj;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using Medley.Engine;
+
+namespace Medley.Game.Helix;
+
+/// <summary>Level set-up and the sequence of blocks of the tower.</summary>
+public sealed partial class HelixGame
+{
+    /// <summary>Sets up the saved level: its size, reward, colours, the first blocks and the crystal decision.</summary>
+    public void Init()
+    {
+        currentLevel = Prefs.GetInt(CurrentLevelKey, 1);
+        isStarted = true;
+        btnOpenSelect?.SetActive(true);
+        helixGameObj?.SetActive(true);
+        helixGameObjUI?.SetActive(true);
+
+        rewardPerBlock = (int)Math.Truncate(currentLevel / 5.0) + 6;
+        maxBlockInTower = CalculateMaxBlockInTower(currentLevel);
+        howManyBlockWasCreated = 0;
+        blocksWasPassed = 0;
+
+        if (ColorsSettings.Instance is { } colors && colors.Exists() && colors.colorSettings.Length > 0)
+        {
+            colors.SetSettings((currentLevel + 2) % colors.colorSettings.Length);
+        }
+
+        if (cylinder is not null)
+        {
+            cylinder.Transform.LocalScale = new Vector3(1f, distanceBetweenBlocks * maxBlockInTower * 0.5f, 1f);
+        }
+
+        var first = Math.Min(maxBlockInTower, BlocksBuiltAtStart);
+        for (var i = 0; i < first; i++)
+        {
+            GenerateBlock();
+        }
+
+        isWasSecondChanceShowAtThisRound = false;
+        secondChanceWindow?.SetActive(false);
+
+        // The crystal is decided after the first blocks are built; from level 3 on, 31 levels in 100 hide one.
+        isNeedCrystalInThisLevel = currentLevel >= 3 && Rand.RangeInclusive(0, 99) <= 30;
+        isWasCrystalSpawn = false;
+        numberFromTheEnd_BlockWithCrystal = Rand.RangeInclusive(2, 9);
+
+        LevelInitialised?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Blocks of level <paramref name="_level"/>: half a block per level up to 50, a quarter up to
+    /// 100, a tenth up to 200, computed in single precision and truncated.
+    /// </summary>
+    public int CalculateMaxBlockInTower(int _level)
+    {
+        var size = basicCountBlocks + (0.5f * Math.Min(_level, 50));
+        size += 0.25f * Math.Max(Math.Min(_level - 50, 50), 0);
+        size += 0.1f * Math.Max(Math.Min(_level - 100, 100), 0);
+        return (int)size;
+    }
+
+    /// <summary>Makes the next block of the level and hangs it under the column, one spacing below the last.</summary>
+    public void GenerateBlock()
+    {
+        var c = howManyBlockWasCreated;
+        var isTop = c == 0;
+        var isBottom = c + 1 == maxBlockInTower;
+        if (isTop || isBottom)
+        {
+            chance = new[] { 0f, 1f, 0f };
+        }
+        else
+        {
+            var death = Math.Clamp((currentLevel * 0.1f) + (c * 0.05f), 0f, 20f);
+            chance = new[] { 0.7f, 10f, death };
+        }
+
+        posInfo = isTop ? PositionInfo.First : isBottom ? PositionInfo.Last : PositionInfo.Center;
+
+        var generator = BlockGenerator.Instance ??
+                        throw new InvalidOperationException("HelixGame needs a BlockGenerator in the scene.");
+        var blockObj = generator.GenerateBlock(chance, posInfo);
+        if (cylinder is not null)
+        {
+            blockObj.Transform.SetParent(cylinder.Transform, true);
+            blockObj.Transform.Position = cylinder.Transform.Position + new Vector3(0f, -distanceBetweenBlocks * c, 0f);
+        }
+
+        var block = blockObj.GetComponent<HelixBlock>()!;
+        blocks.Add(block);
+
+        if (isNeedCrystalInThisLevel && !isWasCrystalSpawn && c == maxBlockInTower - numberFromTheEnd_BlockWithCrystal)
+        {
+            SpawnCrystal(block);
+            isWasCrystalSpawn = true;
+        }
+
+        howManyBlockWasCreated = c + 1;
+    }
+
+    /// <summary>Builds one more block at the end of the frame (after the frame's breaking is done).</summary>
+    public IEnumerator GenerateBlock_Cor()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        GenerateBlock();
+    }
+
+    /// <summary>
+    /// Hides the level's crystal on a random safe piece of <paramref name="_block"/>, where it turns
+    /// and falls with that piece. A block without any safe piece gets no crystal.
+    /// </summary>
+    public void SpawnCrystal(HelixBlock _block)
+    {
+        var parts = _block.partsInBlock;
+        if (crystalPrefab is null || !parts.Exists(static p => !p.isDeath))
+        {
+            return;
+        }
+
+        HelixPart part;
+        do
+        {
+            part = parts[Rand.RangeInclusive(0, parts.Count - 1)];
+        }
+        while (part.isDeath);
+
+        var anchor = part.pointForCrystal is { } point ? point.Transform : part.Transform;
+        var crystal = crystalPrefab.Instantiate(anchor);
+        crystal.Transform.LocalPosition = Vector3.Zero;
+        crystal.Transform.LocalRotation = Quaternion.Identity;
+        crystal.Transform.LocalScale = Vector3.One;
+    }
+}

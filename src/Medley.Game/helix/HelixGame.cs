@@ -1,0 +1,130 @@
+using Medley.Engine;
+
+namespace Medley.Game.Helix;
+
+/// <summary>
+/// The tower game's controller. This file holds its state and lifecycle; the level set-up and the
+/// block sequence are in <c>HelixGame.Tower.cs</c>.
+/// </summary>
+public sealed partial class HelixGame : Component
+{
+    /// <summary>Blocks built at level start; the rest follow one per broken block.</summary>
+    public const int BlocksBuiltAtStart = 10;
+
+    public const string CurrentLevelKey = "HelixGame_CurrentLevel";
+
+    private bool __isStarted;
+    private int __blocksWasPassed;
+
+    public static HelixGame? Instance { get; private set; }
+
+    /// <summary>The game's world objects and its UI, shown by <see cref="Init"/>.</summary>
+    public GameObject? helixGameObj;
+
+    public GameObject? helixGameObjUI;
+
+    /// <summary>Vertical spacing of the blocks.</summary>
+    public float distanceBetweenBlocks = 1.4f;
+
+    /// <summary>The column; every block hangs under it.</summary>
+    public GameObject? cylinder;
+
+    public int howManyBlockWasCreated;
+
+    public int maxBlockInTower;
+
+    /// <summary>Standing blocks in creation order, top first.</summary>
+    public List<HelixBlock> blocks = new();
+
+    /// <summary>Money paid per passed block.</summary>
+    public int rewardPerBlock;
+
+    public int currentLevel;
+
+    /// <summary>Blocks of level 1; must be at least 2.</summary>
+    public int basicCountBlocks = 15;
+
+    /// <summary>Kept for the scene's settings; the level size uses its own growth constants.</summary>
+    public float addingBlocksPerLevel = 0.5f;
+
+    /// <summary>Kind weights (Empty, Basic, Death) of the last block made.</summary>
+    public float[] chance = Array.Empty<float>();
+
+    /// <summary>Place of the last block made.</summary>
+    public PositionInfo posInfo;
+
+    /// <summary>Builds the level's crystal (an object carrying <see cref="HelixCrystal"/>).</summary>
+    public Template? crystalPrefab;
+
+    public bool isNeedCrystalInThisLevel;
+
+    public bool isWasCrystalSpawn;
+
+    /// <summary>How many blocks above the bottom block the crystal sits.</summary>
+    public int numberFromTheEnd_BlockWithCrystal;
+
+    /// <summary>The button that opens the ball choice.</summary>
+    public GameObject? btnOpenSelect;
+
+    /// <summary>The ball takes the level scheme's colour.</summary>
+    public bool isNeedUseBasicColor = true;
+
+    /// <summary>The second chance was offered in this level attempt.</summary>
+    public bool isWasSecondChanceShowAtThisRound;
+
+    public GameObject? secondChanceWindow;
+
+    /// <summary>Raised when <see cref="blocksWasPassed"/> changes, with the bar's new fill (0..1).</summary>
+    public event Action<float>? ProgressChanged;
+
+    /// <summary>Raised after <see cref="Init"/> set up a level (the level badges read it).</summary>
+    public event Action<HelixGame>? LevelInitialised;
+
+    /// <summary>Whether a level is being played.</summary>
+    public bool isStarted
+    {
+        get => __isStarted;
+        set
+        {
+            if (__isStarted == value)
+            {
+                return;
+            }
+
+            __isStarted = value;
+        }
+    }
+
+    /// <summary>Blocks passed in this level; the progress bar shows them against the level's size.</summary>
+    public int blocksWasPassed
+    {
+        get => __blocksWasPassed;
+        set
+        {
+            __blocksWasPassed = value;
+            ProgressChanged?.Invoke(ProgressFill);
+        }
+    }
+
+    /// <summary>Share of the level passed, as the progress bar shows it.</summary>
+    public float ProgressFill => maxBlockInTower > 1 ? (float)blocksWasPassed / (maxBlockInTower - 1) : 0f;
+
+    /// <summary>Starts the hub's tower game with the level scheme's ball colour.</summary>
+    public void BtnGame()
+    {
+        isNeedUseBasicColor = true;
+        Init();
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => BtnGame();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}

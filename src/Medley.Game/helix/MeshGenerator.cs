@@ -1,0 +1,142 @@
+using System.Numerics;
+using Medley.Engine;
+
+namespace Medley.Game.Helix;
+
+/// <summary>
+/// Builds the object of one tower piece: a solid wedge (a slice of a thick disc of radius 1) with
+/// flat-shaded faces, turned to its place on the circle.
+/// </summary>
+public sealed class MeshGenerator : Component
+{
+    /// <summary>Every face gets its own corners so its normals stay flat.</summary>
+    public const int VerticesPerStep = 18;
+
+    /// <summary>Room for eight triangles per angle step (the unused slots stay 0).</summary>
+    public const int TriangleIndicesPerStep = 24;
+
+    public static MeshGenerator? Instance { get; private set; }
+
+    /// <summary>Thickness of a piece.</summary>
+    public float partHeight = 0.3f;
+
+    /// <summary>Builds a piece object: mesh holder, renderer, <see cref="HelixPart"/>, collider child.</summary>
+    public Template? partPrefab;
+
+    /// <summary>Index buffer of the mesh being built.</summary>
+    public int[] triangles = Array.Empty<int>();
+
+    /// <summary>Next free slot of <see cref="triangles"/>.</summary>
+    public int currentTriangleIndex;
+
+    public float tempFloat;
+
+    public int tempInt;
+
+    /// <summary>Builds the object of a piece, turned to the piece's place on the block's circle.</summary>
+    public GameObject GenerateMesh(Part part)
+    {
+        var generator = BlockGenerator.Instance;
+        if (!generator.Exists())
+        {
+            throw new InvalidOperationException("MeshGenerator needs a BlockGenerator in the scene.");
+        }
+
+        if (partPrefab is null)
+        {
+            throw new InvalidOperationException("MeshGenerator has no piece template.");
+        }
+
+        var anglePerUnit = generator.anglePerUnit;
+        var mesh = BuildWedge(part.angleUnit, anglePerUnit);
+
+        var partObj = partPrefab.Instantiate();
+
+        // A positive turn about y carries +z toward +x, so each piece starts where the one before it ended.
+        partObj.Transform.Rotate(0f, part.angleOffsetUnit * anglePerUnit, 0f);
+
+        var helixPart = partObj.GetComponent<HelixPart>() ??
+                        throw new InvalidOperationException($"Piece template '{partPrefab.Name}' carries no HelixPart.");
+        var kind = generator.typePart_Properties[part.typePartIndex];
+        helixPart.SetShape(mesh, kind.material);
+        helixPart.isDeath = kind.typePart == TypePart.Death;
+        return partObj;
+    }
+
+    /// <summary>Writes one triangle at the next free slot of <see cref="triangles"/>.</summary>
+    public void AddTriangle(int vertex1, int vertex2, int vertex3)
+    {
+        triangles[currentTriangleIndex] = vertex1;
+        triangles[currentTriangleIndex + 1] = vertex2;
+        triangles[currentTriangleIndex + 2] = vertex3;
+        currentTriangleIndex += 3;
+    }
+
+    /// <summary>
+    /// The wedge spanning <paramref name="angleUnit"/> steps of <paramref name="anglePerUnit"/>
+    /// degrees, from the +x axis toward +z.
+    /// </summary>
+    internal Mesh BuildWedge(int angleUnit, int anglePerUnit)
+    {
+        var n = VerticesPerStep * angleUnit;
+        var vertices = new Vector3[n];
+        var half = partHeight / 2f;
+        for (var i = 0; i < n; i++)
+        {
+            var step = i / VerticesPerStep;
+            var k = i % VerticesPerStep;
+            var y = (i & 1) == 0 ? -half : half;
+            if (k < 6)
+            {
+                vertices[i] = new Vector3(0f, y, 0f);
+                continue;
+            }
+
+            var degrees = (k < 12 ? step : step + 1) * anglePerUnit;
+            var radians = degrees * Rotations.Deg2Rad;
+            vertices[i] = new Vector3(MathF.Cos(radians), y, MathF.Sin(radians));
+        }
+
+        triangles = new int[TriangleIndicesPerStep * angleUnit];
+        currentTriangleIndex = 0;
+        for (var j = 0; j < angleUnit; j++)
+        {
+            var b = VerticesPerStep * j;
+            AddTriangle(b, b + 6, b + 12);
+        }
+
+        for (var j = 0; j < angleUnit; j++)
+        {
+            var b = VerticesPerStep * j;
+            AddTriangle(b + 13, b + 7, b + 1);
+        }
+
+        for (var j = 0; j < angleUnit; j++)
+        {
+            var b = VerticesPerStep * j;
+            AddTriangle(b + 10, b + 11, b + 16);
+            AddTriangle(b + 11, b + 17, b + 16);
+        }
+
+        AddTriangle(2, 3, 8);
+        AddTriangle(3, 9, 8);
+        AddTriangle(n - 4, n - 3, n - 14);
+        AddTriangle(n - 3, n - 13, n - 14);
+
+        var mesh = new Mesh("HelixPart");
+        mesh.SetVertices(vertices);
+        mesh.Triangles = triangles;
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}

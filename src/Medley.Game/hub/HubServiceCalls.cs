@@ -1,0 +1,34 @@
+namespace Medley.Game.Hub;
+
+/// <summary>
+/// The hub's calls into services owned by other parts of the game (play time, interstitials, the
+/// rate prompt, daily rewards, the prize wheel). Each call is skipped when its service is absent,
+/// so the hub runs on its own; the calls are routed here so that is true in one place.
+/// </summary>
+internal static class HubServiceCalls
+{
+    /// <summary>Play-time categories the hub switches to when a mini-game opens.</summary>
+    public const int InPelloraGame = 2;
+    public const int InGameVessa = 3;
+    public const int InTikk = 4;
+
+    /// <summary>Switches the play-time counter to a category, when the counter is in the scene.</summary>
+    public static void ChangePlayTimeCategory(int category)
+    {
+        _ = category;
+    }
+
+    /// <summary>Whether the rate prompt wants the next interstitial slot (false without a rate prompt).</summary>
+    public static bool RatePromptWantsTheSlot() => false;
+
+    /// <summary>Asks the ad facade for an interstitial, when there is one.</summary>
+    public static void ShowInterstitial()
+    {
+    }
+
+    /// <summary>Whether the prize wheel holds a prize not yet handed out (false without a wheel).</summary>
+    public static bool PrizeWheelHasPrizeToGive() => false;
+
+    /// <summary>Opens the daily-rewards window; false when there is no daily-rewards controller.</summary>
+    public static bool OpenDailyRewards() => false;
+}

@@ -1,0 +1,104 @@
+using Medley.Engine;
+using Medley.Game.Helix;
+
+namespace Medley.Game.Tests.Helix;
+
+public class CrystalAndColourTests
+{
+    [Fact]
+    public void TheCrystalSitsTwoToNineBlocksAboveTheBottomOnASafePieceNeverOnTopOrBottom()
+    {
+        var placed = 0;
+        for (var seed = 0; seed < 120; seed++)
+        {
+            using var t = new TowerFixture(level: 3 + (seed % 90), seed: seed);
+            t.Game.Init();
+
+            // The decision is made at the end of set-up; force it on so every run whose crystal
+            // block is still to be built places one.
+            t.Game.isNeedCrystalInThisLevel = true;
+            var blockIndex = t.Game.maxBlockInTower - t.Game.numberFromTheEnd_BlockWithCrystal;
+            if (blockIndex < t.Game.howManyBlockWasCreated)
+            {
+                continue;
+            }
+
+            while (t.Game.howManyBlockWasCreated < t.Game.maxBlockInTower)
+            {
+                t.Game.GenerateBlock();
+            }
+
+            var crystals = t.World.FindAll<HelixCrystal>();
+            if (!t.Game.blocks[blockIndex].partsInBlock.Exists(p => !p.isDeath))
+            {
+                Assert.Empty(crystals);
+                continue;
+            }
+
+            var crystal = Assert.Single(crystals);
+            placed++;
+            var part = crystal.GetComponentInParent<HelixPart>()!;
+            var block = part.GetComponentInParent<HelixBlock>()!;
+            Assert.False(part.isDeath);
+            Assert.Same(part.pointForCrystal!.Transform, crystal.Transform.Parent);
+            Assert.Equal(blockIndex, t.Game.blocks.IndexOf(block));
+            Assert.NotSame(t.Game.blocks[0], block);
+            Assert.False(block.isLast);
+            Assert.Equal(System.Numerics.Vector3.One, crystal.Transform.LocalScale);
+        }
+
+        Assert.True(placed > 60, $"only {placed} crystals placed");
+    }
+
+    [Fact]
+    public void ABlockWithoutSafePiecesOrWithoutPiecesGetsNoCrystalAndDoesNotHang()
+    {
+        using var t = new TowerFixture(level: 50);
+        var deadly = t.Blocks.GenerateBlock(new[] { 0f, 0f, 1f }, PositionInfo.Center).GetComponent<HelixBlock>()!;
+        foreach (var p in deadly.partsInBlock)
+        {
+            p.isDeath = true;
+        }
+
+        var empty = new GameObject("EmptyBlock").AddComponent<HelixBlock>();
+
+        t.Game.SpawnCrystal(deadly);
+        t.Game.SpawnCrystal(empty);
+        Assert.Empty(t.World.FindAll<HelixCrystal>());
+    }
+
+    [Fact]
+    public void ASchemeColoursTheColumnTheSharedSafeMaterialTheDeadlyPiecesAndTheBackground()
+    {
+        using var t = new TowerFixture();
+        var colors = t.Rig.Colors;
+        var basic = t.Blocks.typePart_Properties[(int)TypePart.Basic].material!;
+        Assert.True(colors.colorSettings.Length >= 6);
+
+        colors.SetSettings(4);
+        var scheme = colors.colorSettings[4];
+        Assert.Same(scheme, colors.currentColorSettings);
+        Assert.Equal(scheme.towerColor, colors.cylinderTowerMaterial!.Color);
+        Assert.Equal(scheme.basicPartColor, basic.Color);
+        Assert.Same(scheme.deathMaterial, t.Blocks.typePart_Properties[(int)TypePart.Death].material);
+        Assert.Equal((scheme.backgroudGradientColorTop, scheme.backgroudGradientColorBottom), (colors.BackgroundTop, colors.BackgroundBottom));
+
+        // A piece built afterwards shows the scheme through the shared materials.
+        var block = t.Blocks.GenerateBlock(new[] { 0.7f, 10f, 5f }, PositionInfo.Center).GetComponent<HelixBlock>()!;
+        Assert.All(block.partsInBlock, p => Assert.Same(p.isDeath ? scheme.deathMaterial : basic, p.ShapeMaterial));
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void AnIndexOutOfRangeLogsWrongColorIndexAndPicksAScheme(int index)
+    {
+        using var t = new TowerFixture();
+        using var log = new LogCapture();
+        t.Rig.Colors.SetSettings(index);
+
+        Assert.True(log.Contains(LogLevel.Error, "Wrong Color Index"));
+        Assert.Contains(t.Rig.Colors.currentColorSettings, t.Rig.Colors.colorSettings);
+    }
+}
