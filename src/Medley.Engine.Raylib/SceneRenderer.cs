@@ -16,8 +16,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int TransparentQueueStart = 2500;
 
     private readonly List<DrawItem> items = new(512);
-    private readonly DrawItemComparer comparer = new();
+    private readonly Comparison<DrawItem> comparison = DrawItemComparer.Compare;
     private readonly Medley.Engine.Material defaultMaterial = new("Default");
+
+    // Looked up once: the picture helpers build their cache key string on every call.
+    private readonly Medley.Engine.Texture softCircle = Pictures.SoftCircle();
     private readonly Shader shader;
     private Raylib_cs.Material surface;
     private readonly int locTint, locEmission, locLightDir, locLightColor, locAmbient, locLit, locViewPos, locFogColor, locFogParams,
@@ -265,7 +268,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        items.Sort(comparer);
+        // A cached Comparison: sorting through an IComparer would allocate a delegate every frame.
+        items.Sort(comparison);
     }
 
     private void DrawItemNow(in DrawItem item)
@@ -424,7 +428,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mat = ps.GetSharedMaterial(0);
         SetState(mat is { Additive: true } ? BlendKind.Additive : BlendKind.Alpha, false, false);
-        var tex = mat?.MainTexture ?? Pictures.SoftCircle();
+        var tex = mat?.MainTexture ?? softCircle;
         BindTexture(RaylibTextures.Get(tex).Id);
         var tint = mat?.Color ?? Medley.Engine.Color.White;
         if (mat is not null && mat.HasProperty(Medley.Engine.Material.TintColorProperty))
@@ -598,7 +602,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadow(ShadowProjector sp)
     {
         SetState(BlendKind.Alpha, false, false);
-        BindTexture(RaylibTextures.Get(Pictures.SoftCircle()).Id);
+        BindTexture(RaylibTextures.Get(softCircle).Id);
         var c = sp.Color.ToRaylib();
         var p = sp.Transform.Position - new Vector3(0f, sp.DropDistance - 0.01f, 0f);
         var r = sp.Radius;
@@ -705,9 +709,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct DrawItem(Renderer Renderer, int Slot, int Queue, int Order, float Distance);
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    private static class DrawItemComparer
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             if (a.Queue != b.Queue)
             {
