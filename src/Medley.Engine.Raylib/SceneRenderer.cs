@@ -22,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Looked up once: the picture helpers build their cache key string on every call.
     private readonly Medley.Engine.Texture softCircle = Pictures.SoftCircle();
     private readonly Shader shader;
+    private readonly Shader batchShader;
+    private readonly int batchViewPos, batchFogColor, batchFogParams, batchFogToBlack;
     private Raylib_cs.Material surface;
     private readonly int locTint, locEmission, locLightDir, locLightColor, locAmbient, locLit, locViewPos, locFogColor, locFogParams,
         locUvTransform, locOutlineWidth, locOutlineColor, locOutlinePass;
@@ -58,6 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locOutlinePass = RL.GetShaderLocation(shader, "outlinePass");
         surface = RL.LoadMaterialDefault();
         surface.Shader = shader;
+
+        batchShader = RL.LoadShaderFromMemory(Shaders.BatchVertex, Shaders.BatchFragment);
+        batchViewPos = RL.GetShaderLocation(batchShader, "viewPosition");
+        batchFogColor = RL.GetShaderLocation(batchShader, "fogColor");
+        batchFogParams = RL.GetShaderLocation(batchShader, "fogParams");
+        batchFogToBlack = RL.GetShaderLocation(batchShader, "fogToBlack");
     }
 
     /// <summary>Draw calls issued in the last frame (mesh draws plus batched sprite/particle/text runs).</summary>
@@ -93,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadShader(shader);
+        RL.UnloadShader(batchShader);
     }
 
     private void RenderCamera(RenderRegistry registry, Medley.Engine.Camera cam, int width, int height)
@@ -118,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cameraRight = cam.Transform.Right;
         cameraUp = cam.Transform.Up;
         SetFrameUniforms(registry, env);
+        RL.BeginShaderMode(batchShader);
 
         Collect(registry, cam);
         for (var i = 0; i < items.Count; i++)
@@ -127,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         items.Clear();
         Flush();
+        RL.EndShaderMode();
         Rlgl.DisableScissorTest();
     }
 
@@ -230,7 +241,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locViewPos, cameraPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locFogParams, new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f), ShaderUniformDataType.Vec3);
+        var fog = new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f);
+        RL.SetShaderValue(shader, locFogParams, fog, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchViewPos, cameraPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(batchShader, batchFogParams, fog, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchFogToBlack, blend == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void Collect(RenderRegistry registry, Medley.Engine.Camera cam)
@@ -658,6 +674,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (kind != blend)
         {
             Rlgl.SetBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            RL.SetShaderValue(batchShader, batchFogToBlack, kind == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
             blend = kind;
         }
 
