@@ -14,6 +14,8 @@ public static class SceneNames
     public const string Empty = "Empty";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
+    public const string AdInterstitialDemo = "AdInterstitialDemo";
+    public const string AdRewardedDemo = "AdRewardedDemo";
 
     /// <summary>Every scene the executable can start with <c>--scene</c>.</summary>
     public static void Register(Medley.Engine.World world)
@@ -28,5 +30,7 @@ public static class SceneNames
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
+        scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
+        scenes.Register(AdRewardedDemo, 141, AdDemoSceneBuilder.For(rewarded: true));
     }
 }
