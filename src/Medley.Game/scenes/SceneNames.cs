@@ -15,6 +15,9 @@ public static class SceneNames
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
 
+    /// <summary>A showcase of everything the renderer draws (screenshots and the render benchmark).</summary>
+    public const string RenderDemo = "RenderDemo";
+
     /// <summary>Every scene the executable can start with <c>--scene</c>.</summary>
     public static void Register(Medley.Engine.World world)
     {
@@ -26,6 +29,7 @@ public static class SceneNames
         scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa"));
         scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
+        scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
     }
