@@ -55,6 +55,8 @@ public static class Launcher
         using var world = new World(SqlitePreferenceStore.Open(options.DataDirectory));
         world.Services.Set(new LanguageService(options.Language));
         world.Services.Set<IVibrator>(new RecordingVibrator());
+        world.Services.Set(Medley.Game.Ads.AdSettings.Load(options.DataDirectory)
+            .WithOverrides(options.AdSdkKey, options.AdBannerId, options.AdInterstitialId, options.AdRewardedId));
         if (options.Headless)
         {
             world.Services.Set<IUrlOpener>(new RecordingUrlOpener());
