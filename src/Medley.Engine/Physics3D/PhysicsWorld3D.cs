@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -46,6 +47,9 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     public LayerCollisionMatrix Layers { get; } = new();
 
     /// <summary>Bodies in the simulation: one per rigid body and one per collider without one.</summary>
+    /// <summary>Step timings (the benchmark prints them); callbacks are not counted.</summary>
+    public PhysicsStepStats Stats { get; } = new();
+
     public int BodyCount => rigidbodies.Count + staticBodies.Count;
 
     public void FixedStep(float dt)
@@ -55,14 +59,19 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             return;
         }
 
+        var start = Stopwatch.GetTimestamp();
         SyncBeforeStep(dt);
+        var solveStart = Stopwatch.GetTimestamp();
         jitter.Step(dt, multiThread: false);
+        var solveEnd = Stopwatch.GetTimestamp();
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             rigidbodies[i].AfterStep();
         }
 
         UpdateTriggers();
+        var end = Stopwatch.GetTimestamp();
+        Stats.Record(end - start, solveEnd - solveStart);
         DispatchContacts();
         DispatchTriggers();
     }
