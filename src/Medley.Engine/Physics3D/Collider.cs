@@ -48,6 +48,15 @@ public abstract class Collider : Component
             var max = new Vector3(float.MinValue);
             foreach (var s in Shapes)
             {
+                if (s is TriangleShape triangle)
+                {
+                    // Triangle boxes carry a margin; the corners give the true extent.
+                    triangle.GetWorldVertices(out var a, out var b, out var c);
+                    min = Vector3.Min(min, Vector3.Min(a.ToNumerics(), Vector3.Min(b.ToNumerics(), c.ToNumerics())));
+                    max = Vector3.Max(max, Vector3.Max(a.ToNumerics(), Vector3.Max(b.ToNumerics(), c.ToNumerics())));
+                    continue;
+                }
+
                 s.CalculateBoundingBox(orientation, position, out JBoundingBox box);
                 min = Vector3.Min(min, box.Min.ToNumerics());
                 max = Vector3.Max(max, box.Max.ToNumerics());

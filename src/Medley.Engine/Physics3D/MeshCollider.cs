@@ -6,10 +6,10 @@ namespace Medley.Engine.Physics3D;
 
 /// <summary>
 /// A collider built from a run-time <see cref="Mesh"/>. A convex mesh (or one marked
-/// <see cref="Convex"/>) becomes one hull. Otherwise, with <see cref="VerticesPerConvexPiece"/> set, it
-/// is one hull per run of that many vertices (a wedge is convex step by step). Without pieces, a
-/// static or kinematic body takes the mesh's own triangles (wound so their normals point out, as the
-/// mesh's faces do) and a dynamic body, which cannot carry triangles, the hull of the whole mesh.
+/// <see cref="Convex"/>) becomes one hull. Otherwise a static or kinematic body takes the mesh's own
+/// triangles (wound so their normals point out, as the mesh's faces do), and a dynamic body, which
+/// cannot carry triangles, one hull per run of <see cref="VerticesPerConvexPiece"/> vertices (a wedge
+/// is convex step by step), or the hull of the whole mesh when that is 0.
 /// Edits of the mesh are picked up before the next physics step.
 /// </summary>
 public sealed class MeshCollider : Collider
@@ -70,10 +70,11 @@ public sealed class MeshCollider : Collider
             vertices[i] = Vector3.Transform(source[i], toBody).ToJ();
         }
 
-        // One hull is the cheapest shape by far (moving triangles crowd the broad phase), and exact
-        // when the mesh is convex; convex pieces come next; triangles only for meshes without either.
+        // One hull is the cheapest shape by far (moving triangles crowd the broad phase) and exact
+        // when the mesh is convex. Otherwise triangles, whose shared edges Jitter smooths, serve a
+        // static or kinematic body; a dynamic one gets convex pieces.
         var wholeIsConvex = convex || IsConvex(source, sharedMesh.TriangleSpan);
-        if (wholeIsConvex || verticesPerConvexPiece > 0 || needConvex)
+        if (wholeIsConvex || needConvex)
         {
             AddConvexPieces(vertices, wholeIsConvex ? vertices.Length : verticesPerConvexPiece, into);
             return;

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private float mass = 1f;
     private bool isKinematic;
     private bool useGravity = true;
+    private bool continuous;
     private float drag;
     private float angularDrag = 0.05f;
     private RigidbodyConstraints constraints;
@@ -73,6 +74,20 @@ public sealed class Rigidbody : Component
             if (Body is not null)
             {
                 Body.Body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>Sweeps the body between steps so fast small bodies do not pass through thin colliders.</summary>
+    public bool ContinuousCollisionDetection
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            if (Body is not null)
+            {
+                Body.Body.EnableCcd = value;
             }
         }
     }
@@ -263,6 +278,7 @@ public sealed class Rigidbody : Component
         var b = Body!.Body;
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = useGravity;
+        b.EnableCcd = continuous;
         ApplyAllowedMotion();
         ApplyMass();
         if (!isKinematic)

@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Ads;
 using Medley.Game.Content;
 using Medley.Game.Hub;
 
@@ -13,6 +14,7 @@ public static class HubSceneBuilder
         var tower = HelixTowerBuilder.Build();
         var menu = BuildMenu();
         var bonusPanel = new GameObject("BonusPanel");
+        AdsSetup.Build();
 
         var medley = new GameObject("MedleyGame");
         medley.AddComponent<MedleyGame>(m =>

@@ -46,6 +46,8 @@ public static class PhysicsDemoSceneBuilder
         ball.AddComponent<SphereCollider>();
         ball.AddComponent<Rigidbody>(rb =>
         {
+            // A small fast ball on thin slabs: swept, it lands on the top faces instead of sinking into seams.
+            rb.ContinuousCollisionDetection = true;
             rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ |
                              RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         });

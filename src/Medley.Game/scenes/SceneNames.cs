@@ -14,6 +14,8 @@ public static class SceneNames
     public const string Empty = "Empty";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
+    public const string AdInterstitialDemo = "AdInterstitialDemo";
+    public const string AdRewardedDemo = "AdRewardedDemo";
 
     /// <summary>A showcase of everything the renderer draws (screenshots and the render benchmark).</summary>
     public const string RenderDemo = "RenderDemo";
@@ -32,5 +34,7 @@ public static class SceneNames
         scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
+        scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
+        scenes.Register(AdRewardedDemo, 141, AdDemoSceneBuilder.For(rewarded: true));
     }
 }

@@ -67,9 +67,15 @@ public sealed class ContactLog : Component, ICollisionEnterHandler, ICollisionEx
 
     public bool InFixedStep { get; private set; } = true;
 
+    /// <summary>Set when a collider began touching again without having ended first.</summary>
+    public bool BeganTwice { get; private set; }
+
+    private readonly HashSet<Collider> touching = new();
+
     public void OnCollisionEnter(Collision collision)
     {
         InFixedStep &= World.Current.Time.InFixedTimeStep;
+        BeganTwice |= !touching.Add(collision.Collider);
         if (Enters++ == 0)
         {
             FirstOther = collision.Collider;
@@ -77,7 +83,11 @@ public sealed class ContactLog : Component, ICollisionEnterHandler, ICollisionEx
         }
     }
 
-    public void OnCollisionExit(Collision collision) => Exits++;
+    public void OnCollisionExit(Collision collision)
+    {
+        touching.Remove(collision.Collider);
+        Exits++;
+    }
 
     public void OnTriggerEnter(Collider other)
     {

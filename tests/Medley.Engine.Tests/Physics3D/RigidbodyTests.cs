@@ -6,13 +6,16 @@ namespace Medley.Engine.Tests.Physics3D;
 
 public class RigidbodyTests
 {
-    [Fact]
-    public void BallDroppedOnKinematicWedgeUnderTurningParentTouchesItsTop()
+    [Theory]
+    [InlineData(6, "one hull")]
+    [InlineData(30, "triangles")]
+    public void BallDroppedOnKinematicWedgeUnderTurningParentTouchesItsTop(int steps, string shapes)
     {
         using var f = new PhysicsFixture();
         var tower = new GameObject("Tower");
         tower.Transform.Position = new Vector3(0f, 2f, 0f);
-        var wedge = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(6, 10f, 0.5f), 0f);
+        var wedge = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(steps, 10f, 0.5f), 0f);
+        var slab = wedge.GetComponentInChildren<MeshCollider>()!;
         var wedgeLog = wedge.AddComponent<ContactLog>();
         var ball = f.Ball(new Vector3(0.6f * MathF.Cos(0.5f), 3f, 0.6f * MathF.Sin(0.5f)));
         var log = ball.AddComponent<ContactLog>();
@@ -24,11 +27,15 @@ public class RigidbodyTests
         }
 
         // The slab: a quarter of the 0.5 height, raised 0.1, so its top is 2 + 0.1 + 0.0625.
+        var expectedShapes = shapes == "one hull" ? 1 : (4 * steps) + 4;
+        Assert.Equal(expectedShapes, slab.Shapes.Count);
+        Assert.Equal(shapes == "triangles", slab.UsesTriangles);
+        Assert.Equal(2.1625f, slab.Bounds.Max.Y, 1e-3f);
         Assert.Equal(1, log.Enters);
         Assert.Equal(1, wedgeLog.Enters);
         Assert.True(log.InFixedStep);
-        Assert.Same(wedge.GetComponentInChildren<MeshCollider>(), log.FirstOther);
-        var contact = Assert.Single(log.FirstContacts.Take(1));
+        Assert.Same(slab, log.FirstOther);
+        var contact = log.FirstContacts[0];
         Assert.Equal(2.1625f, contact.Point.Y, 0.02f);
         Assert.True(contact.Normal.Y > 0.99f, $"normal {contact.Normal}");
         Assert.True(new Vector2(contact.Point.X, contact.Point.Z).Length() < 1f);
@@ -40,6 +47,31 @@ public class RigidbodyTests
         }
 
         Assert.True(ball.Transform.Position.Y > 2.2f, $"ball fell through: {ball.Transform.Position}");
+        var ballBounds = ball.GetComponent<SphereCollider>()!.Bounds;
+        Assert.Equal(ball.Transform.Position.Y + 0.1f, ballBounds.Center.Y + ballBounds.Extents.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void DemoBallBouncesOnTheTurningRingWithOneBeginPerLanding()
+    {
+        using var f = new PhysicsFixture();
+        f.World.Scenes.Register("Demo", 1, PhysicsDemoSceneBuilder.Build);
+        f.World.Scenes.LoadScene("Demo");
+        f.Steps(1);
+        var ball = GameObject.Find("Ball")!;
+        var log = ball.AddComponent<ContactLog>();
+        var lowest = float.MaxValue;
+
+        for (var i = 0; i < 1000; i++)
+        {
+            f.Steps(1);
+            lowest = MathF.Min(lowest, ball.Transform.Position.Y);
+        }
+
+        Assert.True(log.Enters >= 8, $"only {log.Enters} landings");
+        Assert.False(log.BeganTwice, "a contact began again before it ended");
+        Assert.InRange(log.Enters - log.Exits, 0, 2);
+        Assert.True(lowest > 0.3f, $"the ball sank to {lowest}");
     }
 
     [Fact]
@@ -138,17 +170,21 @@ public class RigidbodyTests
     {
         using var f = new PhysicsFixture();
         var tower = new GameObject("Tower");
-        var part = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(6, 10f, 0.5f), 0f);
+        var part = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(30, 10f, 0.5f), 0f);
+        var slab = part.GetComponentInChildren<MeshCollider>()!;
         tower.Transform.Rotate(new Vector3(0f, 30f, 0f));
         f.Steps(3);
         var before = part.Transform.Position;
         var rb = part.GetComponent<Rigidbody>()!;
+        Assert.True(slab.UsesTriangles, "a 300° wedge is not convex: triangles on a kinematic body");
 
         rb.IsKinematic = false;
         rb.UseGravity = false;
         f.Steps(3);
 
         Assert.Equal(before, part.Transform.Position);
+        Assert.False(slab.UsesTriangles);
+        Assert.Equal(30, slab.Shapes.Count);
         rb.UseGravity = true;
         f.Steps(10);
         Assert.True(part.Transform.Position.Y < before.Y - 0.01f, "a dynamic part falls");
