@@ -12,6 +12,7 @@ public static class SceneNames
     /// <summary>The knife tower reloads itself under this name.</summary>
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
+    public const string UiDemo = "UiDemo";
 
     /// <summary>Every scene the executable can start with <c>--scene</c>.</summary>
     public static void Register(Medley.Engine.World world)
@@ -24,5 +25,6 @@ public static class SceneNames
         scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa"));
         scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
+        scenes.Register(UiDemo, 110, UiDemoSceneBuilder.Build);
     }
 }
