@@ -46,7 +46,7 @@ public static class UiDemoSceneBuilder
         title.SetAnchor(UiAnchor.Top);
         title.Pivot = new Vector2(0.5f, 0.5f);
         title.SetSize(600f, 110f);
-        title.Transform.LocalPosition = new Vector3(0f, -205f, 0f);
+        title.Transform.LocalPosition = new Vector3(0f, -190f, 0f);
         title.Effect = UiTextEffect.Shadow;
         title.EffectColor = new Color(0.25f, 0.2f, 0.5f, 0.25f);
         title.EffectDistance = new Vector2(0f, -5f);
@@ -55,12 +55,12 @@ public static class UiDemoSceneBuilder
         subtitle.SetAnchor(UiAnchor.Top);
         subtitle.Pivot = new Vector2(0.5f, 0.5f);
         subtitle.SetSize(600f, 44f);
-        subtitle.Transform.LocalPosition = new Vector3(0f, -275f, 0f);
+        subtitle.Transform.LocalPosition = new Vector3(0f, -262f, 0f);
     }
 
     private static void BuildRewardsCard(Transform parent)
     {
-        var card = Card("RewardsCard", parent, new Vector2(0f, 190f), new Vector2(640f, 390f));
+        var card = Card("RewardsCard", parent, new Vector2(0f, 140f), new Vector2(640f, 390f));
         var header = Label("Header", card.Transform, "Daily rewards", 40f, Ink, bold: true);
         header.SetAnchor(UiAnchor.TopLeft);
         header.Pivot = new Vector2(0f, 1f);
@@ -158,7 +158,7 @@ public static class UiDemoSceneBuilder
 
     private static void BuildProgressCard(Transform parent)
     {
-        var card = Card("ProgressCard", parent, new Vector2(0f, -110f), new Vector2(640f, 150f));
+        var card = Card("ProgressCard", parent, new Vector2(0f, -160f), new Vector2(640f, 150f));
         var level = Label("Level", card.Transform, "Level 12", 32f, Ink, bold: true);
         level.SetAnchor(UiAnchor.TopLeft);
         level.Pivot = new Vector2(0f, 1f);
@@ -280,18 +280,16 @@ public static class UiDemoSceneBuilder
 
     // ---- small builders ----
 
-    private static UiSprite Card(string name, Transform parent, Vector2 offset, Vector2 size)
+    /// <summary>A white rounded card with a soft shadow; content goes into the returned panel, above the card.</summary>
+    private static UiPanel Card(string name, Transform parent, Vector2 offset, Vector2 size)
     {
-        var shadow = Sprite(name + "Shadow", parent, size.X, size.Y, UiAnchor.Center, "#3B2F7A", 40f);
-        shadow.Color = new Color(0.23f, 0.18f, 0.48f, 0.14f);
-        shadow.Transform.LocalPosition = new Vector3(offset.X, offset.Y - 10f, 0f);
-        var card = Sprite(name, parent, size.X, size.Y, UiAnchor.Center, "#FFFFFF", 40f);
+        var card = new GameObject(name, parent).AddComponent<UiPanel>(p => p.SetSize(size.X, size.Y));
         card.Transform.LocalPosition = new Vector3(offset, 0f);
-
-        // The shadow follows the card's fades and pops by living inside it.
-        shadow.Transform.SetParent(card.Transform, false);
+        var shadow = Sprite("Shadow", card.Transform, 0f, 0f, UiAnchor.Stretch, "#3B2F7A", 40f);
+        shadow.Color = new Color(0.23f, 0.18f, 0.48f, 0.16f);
         shadow.Transform.LocalPosition = new Vector3(0f, -10f, 0f);
-        shadow.Depth = -1;
+        var body = Sprite("Body", card.Transform, 0f, 0f, UiAnchor.Stretch, "#FFFFFF", 40f);
+        body.Color = Color.White;
         return card;
     }
 
