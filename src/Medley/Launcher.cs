@@ -88,7 +88,13 @@ public static class Launcher
         if (host.Benchmark is { } bench)
         {
             Log.ConsoleEnabled = true;
-            Console.WriteLine(bench.Report(world));
+            Console.Write(bench.Report(world));
+            if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
+            {
+                Console.Write(physics.Stats.Rows(physics.BodyCount));
+            }
+
+            Console.WriteLine();
         }
 
         return code;

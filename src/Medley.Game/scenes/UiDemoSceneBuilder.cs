@@ -103,12 +103,14 @@ public static class UiDemoSceneBuilder
             g.CellHeight = 210f;
             g.Pivot = new Vector2(0f, 0.5f);
         });
+        Transform? today = null;
         for (var day = 1; day <= 7; day++)
         {
-            DayCard(content.Transform, day, claimed: day < 3, today: day == 3);
+            var dayCard = DayCard(content.Transform, day, claimed: day < 3, today: day == 3);
+            today = day == 3 ? dayCard.Transform : today;
         }
 
-        var centre = viewport.GameObject.AddComponent<UiCenterOnChild>();
+        var centre = viewport.GameObject.AddComponent<UiCenterOnChild>(c => c.StartTarget = today);
         centre.OnCenter.Add(HighlightDay);
     }
 
@@ -122,7 +124,7 @@ public static class UiDemoSceneBuilder
         }
     }
 
-    private static void DayCard(Transform parent, int day, bool claimed, bool today)
+    private static UiSprite DayCard(Transform parent, int day, bool claimed, bool today)
     {
         var card = Sprite($"Day{day}", parent, 148f, 190f, UiAnchor.Center, "#FFFFFF", 26f);
         card.Gradient = true;
@@ -154,6 +156,7 @@ public static class UiDemoSceneBuilder
         amount.Pivot = new Vector2(0.5f, 0f);
         amount.SetSize(140f, 36f);
         amount.Transform.LocalPosition = new Vector3(0f, 16f, 0f);
+        return card;
     }
 
     private static void BuildProgressCard(Transform parent)
