@@ -18,6 +18,10 @@ public static class CommandLine
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
+    public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
+    public static readonly Option<string?> AdBannerId = new("--ad-banner-id") { Description = "Banner ad unit id (overrides ads.json)." };
+    public static readonly Option<string?> AdInterstitialId = new("--ad-interstitial-id") { Description = "Interstitial ad unit id (overrides ads.json)." };
+    public static readonly Option<string?> AdRewardedId = new("--ad-rewarded-id") { Description = "Rewarded ad unit id (overrides ads.json)." };
 
     public static RootCommand Build()
     {
@@ -54,7 +58,7 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, Bench, Verbose })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -74,5 +78,9 @@ public static class CommandLine
         Autoplay = r.GetValue(Autoplay),
         Bench = r.GetValue(Bench),
         Verbose = r.GetValue(Verbose),
+        AdSdkKey = r.GetValue(AdSdkKey),
+        AdBannerId = r.GetValue(AdBannerId),
+        AdInterstitialId = r.GetValue(AdInterstitialId),
+        AdRewardedId = r.GetValue(AdRewardedId),
     };
 }

@@ -22,4 +22,12 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
 
     public bool Verbose { get; init; }
+
+    public string? AdSdkKey { get; init; }
+
+    public string? AdBannerId { get; init; }
+
+    public string? AdInterstitialId { get; init; }
+
+    public string? AdRewardedId { get; init; }
 }

@@ -55,6 +55,8 @@ public static class Launcher
         using var world = new World(SqlitePreferenceStore.Open(options.DataDirectory));
         world.Services.Set(new LanguageService(options.Language));
         world.Services.Set<IVibrator>(new RecordingVibrator());
+        world.Services.Set(Medley.Game.Ads.AdSettings.Load(options.DataDirectory)
+            .WithOverrides(options.AdSdkKey, options.AdBannerId, options.AdInterstitialId, options.AdRewardedId));
         if (options.Headless)
         {
             world.Services.Set<IUrlOpener>(new RecordingUrlOpener());
@@ -86,7 +88,13 @@ public static class Launcher
         if (host.Benchmark is { } bench)
         {
             Log.ConsoleEnabled = true;
-            Console.WriteLine(bench.Report(world));
+            Console.Write(bench.Report(world));
+            if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
+            {
+                Console.Write(physics.Stats.Rows(physics.BodyCount));
+            }
+
+            Console.WriteLine();
         }
 
         return code;

@@ -1,11 +1,12 @@
 using Medley.Engine;
+using Medley.Engine.Raylib;
 
 namespace Medley;
 
-/// <summary>Chooses the host: the window when there is a display, else the headless host.</summary>
+/// <summary>Chooses the host: the Raylib window, or the headless host with <c>--headless</c>.</summary>
 public static class WindowSupport
 {
-    /// <summary>False (with the reason) when a window cannot be opened here.</summary>
+    /// <summary>False (with the reason) when a window cannot be opened here: Raylib would crash without a display.</summary>
     public static bool IsAvailable(out string reason)
     {
         if (OperatingSystem.IsLinux() &&
@@ -16,9 +17,11 @@ public static class WindowSupport
             return false;
         }
 
-        reason = "the window host is not built yet; pass --headless.";
-        return false;
+        reason = string.Empty;
+        return true;
     }
 
-    public static GameHost CreateHost(World world, LaunchOptions options) => new HeadlessHost(world);
+    public static GameHost CreateHost(World world, LaunchOptions options) => options.Headless
+        ? new HeadlessHost(world)
+        : new WindowHost(world, new WindowHostOptions { ScreenshotPath = options.Screenshot, Verbose = options.Verbose });
 }

@@ -223,6 +223,13 @@ public sealed partial class World : IDisposable
 
         DestroySceneObjects(PersistentScene);
         Routines.Clear();
+
+        // Systems holding native memory (the physics worlds) release it with the world.
+        foreach (var s in systems)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+
         (Prefs as IDisposable)?.Dispose();
         if (current == this)
         {

@@ -14,6 +14,9 @@ public sealed class Material
     public const string OutlineColorProperty = "_OutlineColor";
     public const string TintColorProperty = "_TintColor";
 
+    /// <summary>Outline thickness in world units; with an "_OutlineColor" it draws a solid outline shell.</summary>
+    public const string OutlineWidthProperty = "_Outline";
+
     /// <summary>Opaque geometry; Transparent surfaces default to 3000 and draw after it, back to front.</summary>
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;

@@ -15,6 +15,9 @@ public sealed class Mesh
     private int[] triangles = Array.Empty<int>();
     private Color[] colors = Array.Empty<Color>();
 
+    // Submesh i covers triangle indices [subMeshStarts[i], subMeshStarts[i + 1]) of the concatenated list.
+    private int[] subMeshStarts = { 0, 0 };
+
     public Mesh(string name = "Mesh")
     {
         Name = name;
@@ -67,20 +70,28 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>All triangle indices (every submesh, in order); assigning makes a single submesh.</summary>
     public int[] Triangles
     {
         get => (int[])triangles.Clone();
+        set => SetTriangles(value);
+    }
+
+    /// <summary>Number of index ranges drawn with separate materials (at least one).</summary>
+    public int SubMeshCount
+    {
+        get => subMeshStarts.Length - 1;
         set
         {
-            foreach (var i in value)
+            var n = Math.Max(1, value);
+            var starts = new int[n + 1];
+            for (var i = 0; i <= n; i++)
             {
-                if ((uint)i >= (uint)vertices.Length)
-                {
-                    throw new ArgumentException($"Triangle index {i} is outside the {vertices.Length} vertices of mesh '{Name}'.");
-                }
+                starts[i] = i < subMeshStarts.Length ? subMeshStarts[i] : triangles.Length;
             }
 
-            triangles = (int[])value.Clone();
+            starts[n] = triangles.Length;
+            subMeshStarts = starts;
             Touch();
         }
     }
@@ -102,7 +113,71 @@ public sealed class Mesh
         Touch();
     }
 
-    public void SetTriangles(ReadOnlySpan<int> values) => triangles = values.ToArray();
+    public void SetTriangles(ReadOnlySpan<int> values)
+    {
+        CheckIndices(values);
+        triangles = values.ToArray();
+        subMeshStarts = new[] { 0, triangles.Length };
+        Touch();
+    }
+
+    /// <summary>Replaces the indices of one submesh (growing the submesh count when needed).</summary>
+    public void SetTriangles(ReadOnlySpan<int> values, int subMesh)
+    {
+        CheckIndices(values);
+        if (subMesh < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(subMesh), $"Submesh {subMesh} of mesh '{Name}' does not exist.");
+        }
+
+        if (subMesh >= SubMeshCount)
+        {
+            SubMeshCount = subMesh + 1;
+        }
+
+        var start = subMeshStarts[subMesh];
+        var oldCount = subMeshStarts[subMesh + 1] - start;
+        var merged = new int[triangles.Length - oldCount + values.Length];
+        triangles.AsSpan(0, start).CopyTo(merged);
+        values.CopyTo(merged.AsSpan(start));
+        triangles.AsSpan(start + oldCount).CopyTo(merged.AsSpan(start + values.Length));
+        triangles = merged;
+        for (var i = subMesh + 1; i < subMeshStarts.Length; i++)
+        {
+            subMeshStarts[i] += values.Length - oldCount;
+        }
+
+        Touch();
+    }
+
+    public int[] GetTriangles(int subMesh)
+    {
+        var (start, count) = GetSubMeshRange(subMesh);
+        return triangles.AsSpan(start, count).ToArray();
+    }
+
+    /// <summary>Where submesh <paramref name="subMesh"/> lies in <see cref="TriangleSpan"/>.</summary>
+    public (int Start, int Count) GetSubMeshRange(int subMesh)
+    {
+        if ((uint)subMesh >= (uint)SubMeshCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(subMesh), $"Mesh '{Name}' has {SubMeshCount} submeshes, not {subMesh + 1}.");
+        }
+
+        return (subMeshStarts[subMesh], subMeshStarts[subMesh + 1] - subMeshStarts[subMesh]);
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> values)
+    {
+        normals = values.ToArray();
+        Touch();
+    }
+
+    public void SetColors(ReadOnlySpan<Color> values)
+    {
+        colors = values.ToArray();
+        Touch();
+    }
 
     public void SetUVs(ReadOnlySpan<Vector2> values)
     {
@@ -117,6 +192,7 @@ public sealed class Mesh
         uv = Array.Empty<Vector2>();
         triangles = Array.Empty<int>();
         colors = Array.Empty<Color>();
+        subMeshStarts = new[] { 0, 0 };
         Touch();
     }
 
@@ -174,9 +250,21 @@ public sealed class Mesh
             normals = normals,
             uv = uv,
             colors = colors,
+            triangles = triangles,
+            subMeshStarts = (int[])subMeshStarts.Clone(),
         };
-        m.Triangles = triangles;
         return m;
+    }
+
+    private void CheckIndices(ReadOnlySpan<int> values)
+    {
+        foreach (var i in values)
+        {
+            if ((uint)i >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Triangle index {i} is outside the {vertices.Length} vertices of mesh '{Name}'.");
+            }
+        }
     }
 
     private void Touch() => Version++;

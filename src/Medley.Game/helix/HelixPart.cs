@@ -1,11 +1,15 @@
 using System.Numerics;
 using Medley.Engine;
+using Medley.Engine.Physics3D;
 
 namespace Medley.Game.Helix;
 
-/// <summary>One piece of a tower block: its shape, kind and the swing of the moving group's deadly piece.</summary>
+/// <summary>One piece of a tower block: its body and collider, its kind, and the swing of the moving group's deadly piece.</summary>
 public sealed class HelixPart : Component
 {
+    /// <summary>Kinematic while the piece stands in the tower.</summary>
+    public Rigidbody? rb;
+
     /// <summary>Range of the push when the piece is thrown off.</summary>
     public Vector3 vecForceMin;
 
@@ -14,6 +18,12 @@ public sealed class HelixPart : Component
     public HelixBlock? parentBlock;
 
     public bool isDeath;
+
+    /// <summary>The piece's collider: a thin slab on a child object.</summary>
+    public MeshCollider? mc;
+
+    /// <summary>The swing of a swinging piece (ping-pong, off until <see cref="ActivateRotation"/>).</summary>
+    public TweenRotation? tweenRot;
 
     /// <summary>Full swing of a swinging piece, in degrees.</summary>
     public float rotateAngle = 40f;
@@ -24,34 +34,30 @@ public sealed class HelixPart : Component
     /// <summary>Child object where the level's crystal is placed.</summary>
     public GameObject? pointForCrystal;
 
-    /// <summary>Seconds of one swing from one end to the other, before the random change of ±20 %.</summary>
-    public float swingDuration = 1.2f;
-
     /// <summary>The piece's mesh (one per piece, built at run time).</summary>
     public Mesh? Shape { get; private set; }
 
     public Material? ShapeMaterial { get; private set; }
 
-    /// <summary>Ends of the swing as Euler angles, set by <see cref="ActivateRotation"/>.</summary>
-    public Vector3 SwingFrom { get; private set; }
-
-    public Vector3 SwingTo { get; private set; }
-
-    /// <summary>The swing's duration after its random change; 0 while the piece does not swing.</summary>
-    public float SwingSeconds { get; private set; }
-
     /// <summary>
     /// Starts the swing: from half the swing angle one way of the piece's resting turn to half the
-    /// other way, with the duration changed at random by up to a fifth so neighbouring towers do not
-    /// swing in step.
+    /// other way, with the duration changed at random by up to a fifth so swinging pieces do not
+    /// move in step.
     /// </summary>
     public void ActivateRotation()
     {
+        if (tweenRot is null)
+        {
+            return;
+        }
+
         var e = Transform.LocalEulerAngles;
         var halfSwing = new Vector3(0f, rotateAngle * 0.5f, 0f);
-        SwingFrom = e + halfSwing;
-        SwingTo = e - halfSwing;
-        SwingSeconds = swingDuration + (swingDuration * Rand.Range(-0.2f, 0.2f));
+        tweenRot.From = e + halfSwing;
+        tweenRot.To = e - halfSwing;
+        tweenRot.Duration += tweenRot.Duration * Rand.Range(-0.2f, 0.2f);
+        tweenRot.ResetToBeginning();
+        tweenRot.PlayForward();
     }
 
     /// <summary>Gives the piece its mesh and material (the renderer and collider follow them).</summary>

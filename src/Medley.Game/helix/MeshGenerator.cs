@@ -15,6 +15,10 @@ public sealed class MeshGenerator : Component
     /// <summary>Room for eight triangles per angle step (the unused slots stay 0).</summary>
     public const int TriangleIndicesPerStep = 24;
 
+    public static readonly Vector3 ColliderScale = new(1f, 0.25f, 1f);
+
+    public static readonly Vector3 ColliderOffset = new(0f, 0.1f, 0f);
+
     public static MeshGenerator? Instance { get; private set; }
 
     /// <summary>Thickness of a piece.</summary>
@@ -59,6 +63,16 @@ public sealed class MeshGenerator : Component
                         throw new InvalidOperationException($"Piece template '{partPrefab.Name}' carries no HelixPart.");
         var kind = generator.typePart_Properties[part.typePartIndex];
         helixPart.SetShape(mesh, kind.material);
+
+        // The collider is a thin slab a quarter of the piece's height, raised a little, so the ball
+        // meets the top face and slides off no edge.
+        if (helixPart.mc is { } collider)
+        {
+            collider.Transform.LocalScale = ColliderScale;
+            collider.Transform.LocalPosition = ColliderOffset;
+            collider.SharedMesh = mesh;
+        }
+
         helixPart.isDeath = kind.typePart == TypePart.Death;
         return partObj;
     }

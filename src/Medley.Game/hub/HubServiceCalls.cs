@@ -1,3 +1,7 @@
+using Medley.Engine;
+using Medley.Game.Achievements;
+using Medley.Game.Ads;
+
 namespace Medley.Game.Hub;
 
 /// <summary>
@@ -7,24 +11,20 @@ namespace Medley.Game.Hub;
 /// </summary>
 internal static class HubServiceCalls
 {
-    /// <summary>Play-time categories the hub switches to when a mini-game opens.</summary>
-    public const int InPelloraGame = 2;
-    public const int InGameVessa = 3;
-    public const int InTikk = 4;
-
     /// <summary>Switches the play-time counter to a category, when the counter is in the scene.</summary>
-    public static void ChangePlayTimeCategory(int category)
+    public static void ChangePlayTimeCategory(TimeCounterType category)
     {
-        _ = category;
+        if (TimeCounter.Instance is { } counter && counter.Exists())
+        {
+            counter.ChangeType(category);
+        }
     }
 
     /// <summary>Whether the rate prompt wants the next interstitial slot (false without a rate prompt).</summary>
     public static bool RatePromptWantsTheSlot() => false;
 
-    /// <summary>Asks the ad facade for an interstitial, when there is one.</summary>
-    public static void ShowInterstitial()
-    {
-    }
+    /// <summary>Asks the ad facade for an interstitial (it ignores the request while it has no provider).</summary>
+    public static void ShowInterstitial() => AdsManager.ShowInterstitial(false, null);
 
     /// <summary>Whether the prize wheel holds a prize not yet handed out (false without a wheel).</summary>
     public static bool PrizeWheelHasPrizeToGive() => false;

@@ -17,6 +17,8 @@ public sealed class LoadingScreen : Component
 
     public GameObject? loadingScreen;
 
+    public UiLabel? loadingLabel;
+
     public string labelPerfix = "Loading";
 
     /// <summary>Real seconds between two steps of the dots.</summary>
@@ -27,6 +29,11 @@ public sealed class LoadingScreen : Component
     public int currentPoints;
 
     public int maxPoints = 3;
+
+    /// <summary>The bar (its fill shows the progress); may be absent.</summary>
+    public UiSprite? progressBarUI;
+
+    public UiLabel? progressPercentLabelUI;
 
     /// <summary>Highest progress shown so far; never lowered.</summary>
     public float oldValue;
@@ -151,9 +158,22 @@ public sealed class LoadingScreen : Component
     private void SetLabel(string text)
     {
         LabelText = text;
+        if (loadingLabel.Exists())
+        {
+            loadingLabel.Text = text;
+        }
     }
 
     private void ApplyProgress()
     {
+        if (progressBarUI.Exists())
+        {
+            progressBarUI.FillAmount = ProgressFill;
+        }
+
+        if (progressPercentLabelUI.Exists())
+        {
+            progressPercentLabelUI.Text = PercentText;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Medley.Engine;
+using Medley.Game.Achievements;
 
 namespace Medley.Game.Hub;
 
@@ -64,19 +65,19 @@ public sealed class MedleyGame : Component
         {
             case MiniGameType.G1_Tintara:
                 // The colour road's play time counts with Pellora's.
-                HubServiceCalls.ChangePlayTimeCategory(HubServiceCalls.InPelloraGame);
+                HubServiceCalls.ChangePlayTimeCategory(TimeCounterType.InPelloraGame);
                 scene = sceneHelix;
                 break;
             case MiniGameType.G2_Pellora:
-                HubServiceCalls.ChangePlayTimeCategory(HubServiceCalls.InPelloraGame);
+                HubServiceCalls.ChangePlayTimeCategory(TimeCounterType.InPelloraGame);
                 scene = scenePellora;
                 break;
             case MiniGameType.G3_Vessa:
-                HubServiceCalls.ChangePlayTimeCategory(HubServiceCalls.InGameVessa);
+                HubServiceCalls.ChangePlayTimeCategory(TimeCounterType.InGameVessa);
                 scene = sceneVessa;
                 break;
             case MiniGameType.G4_Tikk:
-                HubServiceCalls.ChangePlayTimeCategory(HubServiceCalls.InTikk);
+                HubServiceCalls.ChangePlayTimeCategory(TimeCounterType.InTikk);
                 directionalLight?.SetActive(false);
                 scene = sceneTikk;
                 break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Medley.Engine;
+using Medley.Engine.Physics3D;
 using Medley.Game.Content;
 using Medley.Game.Helix;
 
@@ -64,19 +65,34 @@ public static class HelixTowerBuilder
     public static Template PartTemplate() => new("Part", static () =>
     {
         var go = new GameObject("Part");
-        var collider = new GameObject("Collider", go.Transform);
+        var body = go.AddComponent<Rigidbody>(static rb =>
+        {
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            rb.Mass = 0.4f;
+        });
+        var collider = new GameObject("Collider", go.Transform).AddComponent<MeshCollider>(static c =>
+            c.VerticesPerConvexPiece = MeshGenerator.VerticesPerStep);
         var point = new GameObject("CrystalPoint", go.Transform);
         point.Transform.LocalPosition = CrystalPoint;
+        var swing = go.AddComponent<TweenRotation>(static t =>
+        {
+            t.Duration = HelixTuning.SwingSeconds;
+            t.Style = TweenStyle.PingPong;
+            t.Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+            t.Enabled = false;
+        });
         go.AddComponent<HelixPart>(p =>
         {
+            p.rb = body;
+            p.mc = collider;
+            p.tweenRot = swing;
             p.rotateAngle = HelixTuning.SwingAngle;
-            p.swingDuration = HelixTuning.SwingSeconds;
             p.vecForceMin = new Vector3(-60f, 80f, 120f);
             p.vecForceMax = new Vector3(60f, 160f, 220f);
             p.destroyAlpha = 0.35f;
             p.pointForCrystal = point;
         });
-        _ = collider;
         return go;
     });
 

@@ -1,4 +1,6 @@
 using Medley.Engine;
+using Medley.Game.Achievements;
+using Medley.Game.Ads;
 using Medley.Game.Content;
 using Medley.Game.Hub;
 
@@ -13,6 +15,10 @@ public static class HubSceneBuilder
         var tower = HelixTowerBuilder.Build();
         var menu = BuildMenu();
         var bonusPanel = new GameObject("BonusPanel");
+        AdsSetup.Build();
+
+        // The tower game's play time counts until a mini-game opens.
+        new GameObject("TimeCounter").AddComponent<TimeCounter>(t => t.type = TimeCounterType.InHelixGame);
 
         var medley = new GameObject("MedleyGame");
         medley.AddComponent<MedleyGame>(m =>

@@ -12,6 +12,13 @@ public static class SceneNames
     /// <summary>The knife tower reloads itself under this name.</summary>
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
+    public const string PhysicsDemo = "PhysicsDemo";
+    public const string PhysicsPile = "PhysicsPile";
+    public const string AdInterstitialDemo = "AdInterstitialDemo";
+    public const string AdRewardedDemo = "AdRewardedDemo";
+
+    /// <summary>A showcase of everything the renderer draws (screenshots and the render benchmark).</summary>
+    public const string RenderDemo = "RenderDemo";
 
     /// <summary>Every scene the executable can start with <c>--scene</c>.</summary>
     public static void Register(Medley.Engine.World world)
@@ -24,5 +31,10 @@ public static class SceneNames
         scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa"));
         scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
+        scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
+        scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
+        scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
+        scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
+        scenes.Register(AdRewardedDemo, 141, AdDemoSceneBuilder.For(rewarded: true));
     }
 }

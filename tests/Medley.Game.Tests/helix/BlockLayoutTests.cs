@@ -1,5 +1,6 @@
 using System.Numerics;
 using Medley.Engine;
+using Medley.Game.Content;
 using Medley.Game.Helix;
 
 namespace Medley.Game.Tests.Helix;
@@ -70,11 +71,17 @@ public class BlockLayoutTests
 
             Assert.Equal(3, block.partsInBlock.Count);
             var death = Assert.Single(block.partsInBlock, p => p.isDeath);
-            var rest = death.Transform.LocalEulerAngles.Y;
-            Assert.Equal(Rotations.Wrap360(rest + 25f), death.SwingFrom.Y, 3);
-            Assert.Equal(rest - 25f, death.SwingTo.Y, 3);
-            Assert.InRange(death.SwingSeconds, death.swingDuration * 0.8f, death.swingDuration * 1.2f);
-            Assert.All(block.partsInBlock.Where(p => !p.isDeath), p => Assert.Equal(0f, p.SwingSeconds));
+            // The swing runs from half the angle one way of the resting turn to half the other way,
+            // over the template's duration changed by at most a fifth.
+            var swing = death.tweenRot!;
+            var rest = (swing.From.Y + swing.To.Y) / 2f;
+            Assert.Equal(death.rotateAngle, swing.From.Y - swing.To.Y, 3);
+            Assert.Equal((36f - 16f) * 10f, Rotations.Wrap360(rest), 2);
+            Assert.Equal(rest + (death.rotateAngle / 2f), death.Transform.LocalEulerAngles.Y, 2);
+            Assert.True(swing.IsRunning);
+            Assert.Equal(TweenStyle.PingPong, swing.Style);
+            Assert.InRange(swing.Duration, HelixTuning.SwingSeconds * 0.8f, HelixTuning.SwingSeconds * 1.2f);
+            Assert.All(block.partsInBlock.Where(p => !p.isDeath), p => Assert.False(p.tweenRot!.IsRunning));
         }
 
         // At the 20 % cap about one centre block in five carries the group.

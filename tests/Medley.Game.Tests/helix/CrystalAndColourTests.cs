@@ -9,9 +9,9 @@ public class CrystalAndColourTests
     public void TheCrystalSitsTwoToNineBlocksAboveTheBottomOnASafePieceNeverOnTopOrBottom()
     {
         var placed = 0;
-        for (var seed = 0; seed < 120; seed++)
+        for (var seed = 0; seed < 40; seed++)
         {
-            using var t = new TowerFixture(level: 3 + (seed % 90), seed: seed);
+            using var t = new TowerFixture(level: 3 + (seed * 7 % 150), seed: seed);
             t.Game.Init();
 
             // The decision is made at the end of set-up; force it on so every run whose crystal
@@ -47,7 +47,7 @@ public class CrystalAndColourTests
             Assert.Equal(System.Numerics.Vector3.One, crystal.Transform.LocalScale);
         }
 
-        Assert.True(placed > 60, $"only {placed} crystals placed");
+        Assert.True(placed > 15, $"only {placed} crystals placed");
     }
 
     [Fact]

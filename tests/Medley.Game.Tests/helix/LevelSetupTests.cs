@@ -94,6 +94,7 @@ public class LevelSetupTests
         for (var seed = 0; seed < 200; seed++)
         {
             using var t = new TowerFixture(level: 3, seed: seed);
+            t.Game.basicCountBlocks = 2;
             t.Game.Init();
             withCrystal += t.Game.isNeedCrystalInThisLevel ? 1 : 0;
             Assert.InRange(t.Game.numberFromTheEnd_BlockWithCrystal, 2, 9);

@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Achievements;
 using Medley.Game.Hub;
 using Medley.Game.Scenes;
 
@@ -25,14 +26,15 @@ public class MiniGameLaunchTests
     }
 
     [Theory]
-    [InlineData(MiniGameType.G1_Tintara, 2, false, SceneNames.Tintara)]
-    [InlineData(MiniGameType.G2_Pellora, 3, false, SceneNames.Pellora)]
-    [InlineData(MiniGameType.G2_Pellora, 1, true, SceneNames.Pellora)]
-    [InlineData(MiniGameType.G3_Vessa, 0, false, SceneNames.Vessa)]
-    [InlineData(MiniGameType.G4_Tikk, 0, false, SceneNames.TowerKnife)]
-    public void AButtonWritesTheLaunchKeysAndAddsItsSceneOverTheHub(MiniGameType game, int config, bool drum, string scene)
+    [InlineData(MiniGameType.G1_Tintara, 2, false, SceneNames.Tintara, TimeCounterType.InPelloraGame)]
+    [InlineData(MiniGameType.G2_Pellora, 3, false, SceneNames.Pellora, TimeCounterType.InPelloraGame)]
+    [InlineData(MiniGameType.G2_Pellora, 1, true, SceneNames.Pellora, TimeCounterType.InPelloraGame)]
+    [InlineData(MiniGameType.G3_Vessa, 0, false, SceneNames.Vessa, TimeCounterType.InGameVessa)]
+    [InlineData(MiniGameType.G4_Tikk, 0, false, SceneNames.TowerKnife, TimeCounterType.InTikk)]
+    public void AButtonWritesTheLaunchKeysAndAddsItsSceneOverTheHub(MiniGameType game, int config, bool drum, string scene, TimeCounterType playTime)
     {
         using var hub = new HubWorld();
+        Assert.Equal(TimeCounterType.InHelixGame, TimeCounter.Instance!.type);
         Prefs.SetInt(MedleyGame.CurrentConfigKey, 9);
         hub.Button(game, config, drum).OnClick();
 
@@ -42,6 +44,7 @@ public class MiniGameLaunchTests
         Assert.Equal(drum ? 1 : 0, Prefs.GetInt("IsDrumGame", -1));
         Assert.Equal(1, Prefs.GetInt("Achieve_Daily_Play4Games_" + (int)game));
         Assert.False(hub.Medley.selectContainer!.ActiveSelf);
+        Assert.Equal(playTime, TimeCounter.Instance!.type);
 
         hub.Host.Step();
         Assert.True(hub.IsLoaded(scene));

@@ -39,6 +39,25 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void TheGamesBootSceneShowsItsLoadingScreenUntilTheHubIsUp()
+    {
+        using var w = new FlowWorld();
+        Medley.Game.Scenes.SceneNames.Register(w.World);
+        w.Start(Medley.Game.Scenes.SceneNames.Boot);
+        var screen = LoadingScreen.Instance!;
+
+        Assert.True(w.Host.StepUntil(() => screen.isShown, 5));
+        Assert.Equal("Loading", screen.loadingLabel!.Text);
+        Assert.True(w.Host.StepUntil(() => SceneManager.GetActiveScene().Name == Medley.Game.Scenes.SceneNames.Hub, 30));
+        w.Step();
+
+        Assert.False(screen.isShown);
+        Assert.EndsWith("%", screen.progressPercentLabelUI!.Text);
+        Assert.True(screen.progressBarUI!.FillAmount > 0f);
+        Assert.NotNull(SceneReloader.Instance);
+    }
+
+    [Fact]
     public void ALoadFromAnyOtherSceneShowsNoLoadingScreen()
     {
         using var w = new FlowWorld();

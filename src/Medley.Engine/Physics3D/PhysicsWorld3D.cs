@@ -1,0 +1,440 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Medley.Engine.Physics3D;
+
+/// <summary>
+/// The 3D physics of one engine world, created on first use. Each fixed step: bodies take what code
+/// did to their transforms and their pending forces, Jitter steps once (single-threaded, so the same
+/// inputs give the same result), dynamic transforms are written back, triggers are tested, and then
+/// contact and trigger callbacks run on the main thread, inside the fixed step.
+/// </summary>
+public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
+{
+    private readonly JitterWorld jitter;
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<PhysicsBody> staticBodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly Action<Arbiter> beginCollide;
+    private readonly Action<Arbiter> endCollide;
+    private long nextColliderId;
+
+    public PhysicsWorld3D()
+    {
+        jitter = new JitterWorld();
+        jitter.NarrowPhaseFilter = new ContactFilter(this);
+        jitter.BroadPhaseFilter = new PairFilter(this);
+        beginCollide = OnBeginCollide;
+        endCollide = OnEndCollide;
+        rayPre = RayAccepts;
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made on first use.</summary>
+    public static PhysicsWorld3D For(World world) => world.GetOrAddSystem(static () => new PhysicsWorld3D());
+
+    public Vector3 Gravity
+    {
+        get => jitter.Gravity.ToNumerics();
+        set => jitter.Gravity = value.ToJ();
+    }
+
+    public LayerCollisionMatrix Layers { get; } = new();
+
+    /// <summary>Bodies in the simulation: one per rigid body and one per collider without one.</summary>
+    /// <summary>Step timings (the benchmark prints them); callbacks are not counted.</summary>
+    public PhysicsStepStats Stats { get; } = new();
+
+    public int BodyCount => rigidbodies.Count + staticBodies.Count;
+
+    public void FixedStep(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        SyncBeforeStep(dt);
+        var solveStart = Stopwatch.GetTimestamp();
+        jitter.Step(dt, multiThread: false);
+        var solveEnd = Stopwatch.GetTimestamp();
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            rigidbodies[i].AfterStep();
+        }
+
+        UpdateTriggers();
+        var end = Stopwatch.GetTimestamp();
+        Stats.Record(end - start, solveEnd - solveStart);
+        DispatchContacts();
+        DispatchTriggers();
+    }
+
+    public void OnSceneUnloaded(Scene scene)
+    {
+        for (var i = rigidbodies.Count - 1; i >= 0; i--)
+        {
+            if (i < rigidbodies.Count && rigidbodies[i].GameObject.Scene == scene)
+            {
+                RemoveRigidbody(rigidbodies[i]);
+            }
+        }
+
+        for (var i = colliders.Count - 1; i >= 0; i--)
+        {
+            if (i < colliders.Count && colliders[i].GameObject.Scene == scene)
+            {
+                RemoveCollider(colliders[i]);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!jitter.IsDisposed)
+        {
+            jitter.Dispose();
+        }
+    }
+
+    // ---- registration ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.System is not null)
+        {
+            return;
+        }
+
+        var body = CreateBody(rb.Transform, rb);
+        rb.System = this;
+        rb.Body = body;
+        rigidbodies.Add(rb);
+        rb.Configure();
+
+        // Colliders already registered below this body move into it.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (c.System == this && c.Body != body && FindRigidbody(c) == rb)
+            {
+                Detach(c);
+                Attach(c, body);
+            }
+        }
+
+        rb.ApplyMass();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.System != this || rb.Body is null)
+        {
+            return;
+        }
+
+        var body = rb.Body;
+        var carried = body.Colliders.ToArray();
+        foreach (var c in carried)
+        {
+            Detach(c);
+        }
+
+        rb.Body = null;
+        rb.System = null;
+        rb.ClearPending();
+        rigidbodies.Remove(rb);
+        jitter.Remove(body.Body);
+
+        // Colliders that stay fall back to a body further up, or to a static body of their own.
+        foreach (var c in carried)
+        {
+            if (IsGoingAway(c))
+            {
+                RemoveCollider(c);
+            }
+            else
+            {
+                Attach(c, FindRigidbody(c)?.Body ?? CreateStaticBody(c));
+            }
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.System is not null)
+        {
+            return;
+        }
+
+        c.System = this;
+        c.Id = ++nextColliderId;
+        colliders.Add(c);
+        if (c.IsTrigger)
+        {
+            triggers.Add(c);
+        }
+
+        Attach(c, FindRigidbody(c)?.Body ?? CreateStaticBody(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.System != this)
+        {
+            return;
+        }
+
+        Detach(c);
+        colliders.Remove(c);
+        triggers.Remove(c);
+        c.System = null;
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        if (c.System != this || c.Body is not { } body)
+        {
+            return;
+        }
+
+        Detach(c);
+        Attach(c, body.Owner is null ? CreateStaticBody(c) : body);
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.System != this)
+        {
+            return;
+        }
+
+        ForgetContactsOf(c);
+        ForgetTriggerPairsOf(c);
+        triggers.Remove(c);
+        if (c.IsTrigger)
+        {
+            triggers.Add(c);
+        }
+    }
+
+    internal void OnKinematicChanged(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+        {
+            return;
+        }
+
+        var b = body.Body;
+        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        rb.ClearPending();
+        body.MoveToTransform();
+        rb.ApplyAllowedMotion();
+
+        // Triangles cannot move freely: a body turned dynamic gets convex pieces (and back).
+        foreach (var c in body.Colliders.ToArray())
+        {
+            if (c is MeshCollider)
+            {
+                Detach(c);
+                Attach(c, body);
+            }
+        }
+
+        rb.ApplyMass();
+        b.SetActivationState(true);
+    }
+
+    internal Collider? OwnerOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && shapeOwners.TryGetValue(s.ShapeId, out var c) ? c : null;
+
+    private static bool IsGoingAway(Collider c) =>
+        c.IsDestroyPending || c.GameObject.IsDestroyPending || !c.Enabled || !c.GameObject.ActiveInHierarchy;
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { Body: not null })
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    private PhysicsBody CreateBody(Transform transform, Rigidbody? owner)
+    {
+        var b = jitter.CreateRigidBody();
+        var body = new PhysicsBody(b, transform, owner);
+        b.Tag = body;
+        b.BeginCollide += beginCollide;
+        b.EndCollide += endCollide;
+        body.MoveToTransform();
+        body.SyncedScale = transform.LossyScale;
+        return body;
+    }
+
+    private PhysicsBody CreateStaticBody(Collider c)
+    {
+        var body = CreateBody(c.Transform, null);
+        body.Body.MotionType = MotionType.Static;
+        staticBodies.Add(body);
+        return body;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        c.Body = body;
+        body.Colliders.Add(c);
+        c.Shapes.Clear();
+        var toBody = body.ToBodySpace(c.Transform);
+        try
+        {
+            c.BuildShapes(toBody, body.NeedsConvexShapes, c.Shapes);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' could not build its shape: {e.Message}");
+            c.Shapes.Clear();
+        }
+
+        foreach (var s in c.Shapes)
+        {
+            shapeOwners[s.ShapeId] = c;
+        }
+
+        if (c.Shapes.Count > 0)
+        {
+            body.Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+
+        body.Owner?.ApplyMass();
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Body is not { } body)
+        {
+            return;
+        }
+
+        ForgetContactsOf(c);
+        ForgetTriggerPairsOf(c);
+        if (c.Shapes.Count > 0 && body.Body.IsValid)
+        {
+            body.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+
+        foreach (var s in c.Shapes)
+        {
+            shapeOwners.Remove(s.ShapeId);
+        }
+
+        c.Shapes.Clear();
+        c.UsesTriangles = false;
+        body.Colliders.Remove(c);
+        c.Body = null;
+        if (body.Owner is null)
+        {
+            staticBodies.Remove(body);
+            jitter.Remove(body.Body);
+        }
+        else if (body.Owner.Body == body)
+        {
+            body.Owner.ApplyMass();
+        }
+    }
+
+    private void SyncBeforeStep(float dt)
+    {
+        // Static colliders moved by code: move their bodies (and rebuild when the scale changed).
+        for (var i = 0; i < staticBodies.Count; i++)
+        {
+            var body = staticBodies[i];
+            if (body.Transform.Version == body.SyncedVersion)
+            {
+                continue;
+            }
+
+            var scale = body.Transform.LossyScale;
+            if (scale != body.SyncedScale)
+            {
+                body.SyncedScale = scale;
+                var c = body.Colliders[0];
+                Detach(c);
+                Attach(c, CreateStaticBody(c));
+                i--;
+                continue;
+            }
+
+            body.MoveToTransform();
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].NeedsRebuild)
+            {
+                RebuildCollider(colliders[i]);
+            }
+        }
+
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            rigidbodies[i].PrepareStep(dt);
+        }
+    }
+
+    /// <summary>Drops trigger contacts (they only report) and lets the default edge filter smooth triangle meshes.</summary>
+    private sealed class ContactFilter : INarrowPhaseFilter
+    {
+        private readonly PhysicsWorld3D owner;
+        private readonly TriangleEdgeCollisionFilter edges = new();
+
+        public ContactFilter(PhysicsWorld3D owner) => this.owner = owner;
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (owner.shapeOwners.TryGetValue(shapeA.ShapeId, out var a) && a.IsTrigger)
+            {
+                return false;
+            }
+
+            if (owner.shapeOwners.TryGetValue(shapeB.ShapeId, out var b) && b.IsTrigger)
+            {
+                return false;
+            }
+
+            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+    }
+
+    /// <summary>Skips pairs whose layers do not collide, and trigger pairs (the trigger pass tests those itself).</summary>
+    private sealed class PairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld3D owner;
+
+        public PairFilter(PhysicsWorld3D owner) => this.owner = owner;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = owner.OwnerOf(proxyA);
+            var b = owner.OwnerOf(proxyB);
+            if (a is null || b is null)
+            {
+                return true;
+            }
+
+            return !a.IsTrigger && !b.IsTrigger && owner.Layers.Collides(a.GameObject.Layer, b.GameObject.Layer);
+        }
+    }
+}

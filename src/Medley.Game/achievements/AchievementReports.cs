@@ -1,0 +1,38 @@
+namespace Medley.Game.Achievements;
+
+/// <summary>
+/// The achievements manager as the play-time counter, the badges and the currency owners see it.
+/// The manager registers itself in <see cref="AchievementReports.Instance"/> while it lives; with
+/// none registered every report is skipped. Kinds are named as in <see cref="AchievementKinds"/>.
+/// </summary>
+public interface IAchievementReports
+{
+    void AddLevel(string kind, int val);
+
+    void AddLevel(string kind, float val);
+
+    /// <summary>True while some achievement reward waits to be claimed.</summary>
+    bool IsHaveAchieveCanTake();
+}
+
+/// <summary>The registered achievements manager, if any (callers skip their reports without one).</summary>
+public static class AchievementReports
+{
+    public static IAchievementReports? Instance { get; set; }
+}
+
+/// <summary>The names of the achievement kinds these services report.</summary>
+public static class AchievementKinds
+{
+    public const string CollectMoney = "CollectMoney";
+    public const string Daily_CollectMoney = "Daily_CollectMoney";
+    public const string CollectCrystal = "CollectCrystal";
+    public const string Daily_CollectCrystal = "Daily_CollectCrystal";
+    public const string Helix_TimeInGame = "Helix_TimeInGame";
+    public const string Daily_Helix_TimeInGame = "Daily_Helix_TimeInGame";
+    public const string Pellora_TimeInGame = "Pellora_TimeInGame";
+    public const string Daily_Pellora_TimeInGame = "Daily_Pellora_TimeInGame";
+    public const string Daily_GameVessa_TimeInGame = "Daily_GameVessa_TimeInGame";
+    public const string Daily_Tikk_TimeInGame = "Daily_Tikk_TimeInGame";
+    public const string Daily_TimeInGame = "Daily_TimeInGame";
+}

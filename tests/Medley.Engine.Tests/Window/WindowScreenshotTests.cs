@@ -1,0 +1,40 @@
+namespace Medley.Engine.Tests.Window;
+
+public class WindowScreenshotTests
+{
+    [WindowFact]
+    public void TheRenderDemoScreenshotIsAFullPortraitPictureWithManyColours()
+    {
+        using var dir = new TempDir();
+        var png = Path.Combine(dir.Path, "demo.png");
+        GameExecutable.CanOpenWindow(out var xvfb, out _);
+        var game = new List<string> { GameExecutable.DllPath, "--scene", "RenderDemo", "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(dir.Path, "data") };
+        var (file, args) = xvfb ? ("xvfb-run", new List<string> { "-a", "-s", "-screen 0 1024x1024x24", "dotnet" }) : ("dotnet", new List<string>());
+        args.AddRange(game);
+
+        var (code, output) = GameExecutable.Run(file, args, null, TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        var (w, h, rgba) = PngPixels.Read(png);
+        Assert.Equal(540, w);
+        Assert.Equal(960, h);
+        var colours = new HashSet<int>();
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
+        }
+
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the frame looks blank");
+    }
+
+    [LinuxFact]
+    public void WithoutADisplayTheGameSaysWhatToDoAndExitsWithTwo()
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, output) = GameExecutable.Run("dotnet", new[] { GameExecutable.DllPath, "--frames", "1" }, env, TimeSpan.FromSeconds(30));
+
+        Assert.Equal(2, code);
+        Assert.Contains("xvfb-run -a", output);
+        Assert.Contains("--headless", output);
+    }
+}

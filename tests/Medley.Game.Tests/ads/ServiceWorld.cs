@@ -1,0 +1,51 @@
+using Medley.Engine;
+using Medley.Game.Ads;
+
+namespace Medley.Game.Tests.Ads;
+
+/// <summary>
+/// A fresh headless world for the shared services: its own temporary data folder and preference
+/// store, the static facades reset, and a frame time of choice (long frames keep minute-long
+/// cool-downs fast).
+/// </summary>
+public sealed class ServiceWorld : IDisposable
+{
+    private readonly string previousDataPath;
+
+    public ServiceWorld(float frameTime = 1f / 60f)
+    {
+        Log.ConsoleEnabled = false;
+        DataDir = Path.Combine(Path.GetTempPath(), "medley-services-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        previousDataPath = Application.PersistentDataPath;
+        Application.PersistentDataPath = DataDir;
+        AdsManager.ResetForTests();
+        World = new World(SqlitePreferenceStore.Open(DataDir));
+        Host = new HeadlessHost(World, frameTime);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string DataDir { get; }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Runs frames covering <paramref name="seconds"/> (rounded up to whole frames).</summary>
+    public void Seconds(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        AdsManager.ResetForTests();
+        Application.PersistentDataPath = previousDataPath;
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
