@@ -16,9 +16,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int TransparentQueueStart = 2500;
 
     private readonly List<DrawItem> items = new(512);
-    private readonly DrawItemComparer comparer = new();
+    private readonly Comparison<DrawItem> comparison = DrawItemComparer.Compare;
     private readonly Medley.Engine.Material defaultMaterial = new("Default");
+
+    // Looked up once: the picture helpers build their cache key string on every call.
+    private readonly Medley.Engine.Texture softCircle = Pictures.SoftCircle();
     private readonly Shader shader;
+    private readonly Shader batchShader;
+    private readonly int batchViewPos, batchFogColor, batchFogParams, batchFogToBlack;
     private Raylib_cs.Material surface;
     private readonly int locTint, locEmission, locLightDir, locLightColor, locAmbient, locLit, locViewPos, locFogColor, locFogParams,
         locUvTransform, locOutlineWidth, locOutlineColor, locOutlinePass;
@@ -55,6 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locOutlinePass = RL.GetShaderLocation(shader, "outlinePass");
         surface = RL.LoadMaterialDefault();
         surface.Shader = shader;
+
+        batchShader = RL.LoadShaderFromMemory(Shaders.BatchVertex, Shaders.BatchFragment);
+        batchViewPos = RL.GetShaderLocation(batchShader, "viewPosition");
+        batchFogColor = RL.GetShaderLocation(batchShader, "fogColor");
+        batchFogParams = RL.GetShaderLocation(batchShader, "fogParams");
+        batchFogToBlack = RL.GetShaderLocation(batchShader, "fogToBlack");
     }
 
     /// <summary>Draw calls issued in the last frame (mesh draws plus batched sprite/particle/text runs).</summary>
@@ -90,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadShader(shader);
+        RL.UnloadShader(batchShader);
     }
 
     private void RenderCamera(RenderRegistry registry, Medley.Engine.Camera cam, int width, int height)
@@ -115,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cameraRight = cam.Transform.Right;
         cameraUp = cam.Transform.Up;
         SetFrameUniforms(registry, env);
+        RL.BeginShaderMode(batchShader);
 
         Collect(registry, cam);
         for (var i = 0; i < items.Count; i++)
@@ -124,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         items.Clear();
         Flush();
+        RL.EndShaderMode();
         Rlgl.DisableScissorTest();
     }
 
@@ -227,7 +241,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locViewPos, cameraPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locFogParams, new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f), ShaderUniformDataType.Vec3);
+        var fog = new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f);
+        RL.SetShaderValue(shader, locFogParams, fog, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchViewPos, cameraPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(batchShader, batchFogParams, fog, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchFogToBlack, blend == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void Collect(RenderRegistry registry, Medley.Engine.Camera cam)
@@ -265,7 +284,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        items.Sort(comparer);
+        // A cached Comparison: sorting through an IComparer would allocate a delegate every frame.
+        items.Sort(comparison);
     }
 
     private void DrawItemNow(in DrawItem item)
@@ -424,7 +444,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mat = ps.GetSharedMaterial(0);
         SetState(mat is { Additive: true } ? BlendKind.Additive : BlendKind.Alpha, false, false);
-        var tex = mat?.MainTexture ?? Pictures.SoftCircle();
+        var tex = mat?.MainTexture ?? softCircle;
         BindTexture(RaylibTextures.Get(tex).Id);
         var tint = mat?.Color ?? Medley.Engine.Color.White;
         if (mat is not null && mat.HasProperty(Medley.Engine.Material.TintColorProperty))
@@ -598,7 +618,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadow(ShadowProjector sp)
     {
         SetState(BlendKind.Alpha, false, false);
-        BindTexture(RaylibTextures.Get(Pictures.SoftCircle()).Id);
+        BindTexture(RaylibTextures.Get(softCircle).Id);
         var c = sp.Color.ToRaylib();
         var p = sp.Transform.Position - new Vector3(0f, sp.DropDistance - 0.01f, 0f);
         var r = sp.Radius;
@@ -654,6 +674,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (kind != blend)
         {
             Rlgl.SetBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            RL.SetShaderValue(batchShader, batchFogToBlack, kind == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
             blend = kind;
         }
 
@@ -705,9 +726,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct DrawItem(Renderer Renderer, int Slot, int Queue, int Order, float Distance);
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    private static class DrawItemComparer
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             if (a.Queue != b.Queue)
             {

@@ -4,12 +4,15 @@ namespace Medley.Game.Ads;
 
 /// <summary>
 /// Freezes the game behind a full-screen ad and gives it back exactly as it was: the time scale,
-/// whether the game took input, and the audio listener.
+/// whether the game took input, the listener's volume and the sounds that were playing (paused,
+/// so music-timed games pick up where they were).
 /// </summary>
 public sealed class GamePause
 {
+    private readonly List<AudioSource> pausedSources = new();
     private float savedTimeScale;
     private bool savedGameInput;
+    private float savedListenerVolume;
 
     public bool IsPaused { get; private set; }
 
@@ -26,6 +29,7 @@ public sealed class GamePause
             InputHeldBack = false;
             savedTimeScale = world.Time.TimeScale;
             world.Time.TimeScale = 0f;
+            PauseAudio(world);
             IsPaused = true;
             return;
         }
@@ -34,6 +38,7 @@ public sealed class GamePause
         savedGameInput = world.Input.GameInputEnabled;
         world.Time.TimeScale = 0f;
         world.Input.GameInputEnabled = false;
+        PauseAudio(world);
         IsPaused = true;
     }
 
@@ -52,6 +57,7 @@ public sealed class GamePause
         }
 
         world.Time.TimeScale = savedTimeScale;
+        ResumeAudio(world);
         IsPaused = false;
         InputHeldBack = true;
         ReleaseInputWhenIdle(world);
@@ -68,5 +74,35 @@ public sealed class GamePause
 
         input.GameInputEnabled = savedGameInput;
         InputHeldBack = false;
+    }
+
+    private void PauseAudio(World world)
+    {
+        var audio = AudioSystem.For(world);
+        savedListenerVolume = audio.ListenerVolume;
+        audio.ListenerVolume = 0f;
+        pausedSources.Clear();
+        foreach (var source in audio.Sources)
+        {
+            if (source.IsPlaying)
+            {
+                source.Pause();
+                pausedSources.Add(source);
+            }
+        }
+    }
+
+    private void ResumeAudio(World world)
+    {
+        AudioSystem.For(world).ListenerVolume = savedListenerVolume;
+        foreach (var source in pausedSources)
+        {
+            if (source.Exists() && source.IsPaused)
+            {
+                source.UnPause();
+            }
+        }
+
+        pausedSources.Clear();
     }
 }

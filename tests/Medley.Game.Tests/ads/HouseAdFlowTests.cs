@@ -89,12 +89,20 @@ public sealed class HouseAdFlowTests
         var network = rig.Network!;
         Assert.True(rig.StepUntilReady());
         rig.World.Time.TimeScale = 0.5f;
+        AudioListener.Volume = 0.8f;
+        var clip = new AudioClip("tone", new float[44100], 1, 44100);
+        var music = new GameObject("Music").AddComponent<AudioSource>(a => a.Clip = clip);
+        var heldBack = new GameObject("HeldBack").AddComponent<AudioSource>(a => a.Clip = clip);
+        music.Play();
+        heldBack.Play();
+        heldBack.Pause();
         var gameSawPress = false;
         rig.Host.AfterFrame = _ => gameSawPress |= Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0);
 
         AdsManager.ShowInterstitial(false, null);
         Assert.Equal(HouseAdFormat.Interstitial, network.Showing?.Format);
         Assert.Equal((0f, false), (rig.World.Time.TimeScale, rig.World.Input.GameInputEnabled));
+        Assert.Equal((0f, false), (AudioListener.Volume, music.IsPlaying));
 
         // Real time runs the countdown although the game's time stands still; the close button
         // does nothing before the countdown is over.
@@ -108,6 +116,7 @@ public sealed class HouseAdFlowTests
         Assert.Null(network.Showing);
         rig.Host.Step();
         Assert.Equal((0.5f, true), (rig.World.Time.TimeScale, rig.World.Input.GameInputEnabled));
+        Assert.Equal((0.8f, true, true), (AudioListener.Volume, music.IsPlaying, heldBack.IsPaused));
         Assert.False(gameSawPress);
     }
 }
