@@ -41,6 +41,7 @@ public sealed class WindowHost : GameHost
     private bool minimized;
     private double lastDrawMs;
     private bool disposed;
+    private bool windowFailed;
 
     public WindowHost(World world, WindowHostOptions? options = null)
         : base(world)
@@ -49,6 +50,13 @@ public sealed class WindowHost : GameHost
         RL.SetTraceLogLevel(this.options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        if (!RL.IsWindowReady())
+        {
+            // Run reports it and exits; the rest still initialises so Dispose stays simple.
+            Log.Error("Could not open the window (is OpenGL 3.3 available?).");
+            windowFailed = true;
+        }
+
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
@@ -86,6 +94,11 @@ public sealed class WindowHost : GameHost
 
     public override int Run(int? frames)
     {
+        if (windowFailed)
+        {
+            return 1;
+        }
+
         var limit = frames ?? (options.ScreenshotPath is not null ? 60 : int.MaxValue);
         var frameSeconds = 1.0 / Math.Max(1, options.FramesPerSecond);
         Benchmark?.Begin(World);
