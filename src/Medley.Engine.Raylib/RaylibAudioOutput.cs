@@ -36,6 +36,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (s is not null && RL.IsMusicStreamPlaying(s.Music))
             {
                 RL.PauseMusicStream(s.Music);
+                s.PausedHere = true;
             }
 
             return null;
@@ -67,6 +68,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             RL.StopMusicStream(s.Music);
             RL.PlayMusicStream(s.Music);
             s.SeekVersion = -1;
+            s.PausedHere = false;
         }
 
         if (s.SeekVersion != source.SeekVersion)
@@ -77,8 +79,15 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
         if (!RL.IsMusicStreamPlaying(s.Music))
         {
+            if (!s.PausedHere)
+            {
+                // Raylib stopped the stream itself: the clip played to its end.
+                return clip!.Length;
+            }
+
             RL.ResumeMusicStream(s.Music);
             RL.SeekMusicStream(s.Music, source.Time);
+            s.PausedHere = false;
         }
 
         RL.SetMusicVolume(s.Music, source.Volume * listenerVolume);
@@ -190,6 +199,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public int PlayVersion { get; set; }
 
         public int SeekVersion { get; set; }
+
+        /// <summary>True while this output holds the stream paused (pause or mute), as opposed to the clip having ended.</summary>
+        public bool PausedHere { get; set; }
     }
 
     private sealed record ClipData(nint WavAddress, int Length, Sound Sound)

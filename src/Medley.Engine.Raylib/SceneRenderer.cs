@@ -13,12 +13,14 @@ namespace Medley.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int TransparentQueueStart = 2500;
-
-    private readonly List<DrawItem> items = new(512);
-    private readonly DrawItemComparer comparer = new();
+    private readonly RenderList renderList = new();
     private readonly Medley.Engine.Material defaultMaterial = new("Default");
+
+    // Looked up once: the picture helpers build their cache key string on every call.
+    private readonly Medley.Engine.Texture softCircle = Pictures.SoftCircle();
     private readonly Shader shader;
+    private readonly Shader batchShader;
+    private readonly int batchViewPos, batchFogColor, batchFogParams, batchFogToBlack;
     private Raylib_cs.Material surface;
     private readonly int locTint, locEmission, locLightDir, locLightColor, locAmbient, locLit, locViewPos, locFogColor, locFogParams,
         locUvTransform, locOutlineWidth, locOutlineColor, locOutlinePass;
@@ -55,6 +57,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locOutlinePass = RL.GetShaderLocation(shader, "outlinePass");
         surface = RL.LoadMaterialDefault();
         surface.Shader = shader;
+
+        batchShader = RL.LoadShaderFromMemory(Shaders.BatchVertex, Shaders.BatchFragment);
+        batchViewPos = RL.GetShaderLocation(batchShader, "viewPosition");
+        batchFogColor = RL.GetShaderLocation(batchShader, "fogColor");
+        batchFogParams = RL.GetShaderLocation(batchShader, "fogParams");
+        batchFogToBlack = RL.GetShaderLocation(batchShader, "fogToBlack");
     }
 
     /// <summary>Draw calls issued in the last frame (mesh draws plus batched sprite/particle/text runs).</summary>
@@ -90,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadShader(shader);
+        RL.UnloadShader(batchShader);
     }
 
     private void RenderCamera(RenderRegistry registry, Medley.Engine.Camera cam, int width, int height)
@@ -115,15 +124,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cameraRight = cam.Transform.Right;
         cameraUp = cam.Transform.Up;
         SetFrameUniforms(registry, env);
+        RL.BeginShaderMode(batchShader);
 
-        Collect(registry, cam);
-        for (var i = 0; i < items.Count; i++)
+        renderList.Build(registry, cam);
+        var entries = renderList.Entries;
+        for (var i = 0; i < entries.Count; i++)
         {
-            DrawItemNow(items[i]);
+            DrawEntryNow(entries[i]);
         }
 
-        items.Clear();
+        renderList.Clear();
         Flush();
+        RL.EndShaderMode();
         Rlgl.DisableScissorTest();
     }
 
@@ -227,53 +239,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locViewPos, cameraPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locFogParams, new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f), ShaderUniformDataType.Vec3);
+        var fog = new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f);
+        RL.SetShaderValue(shader, locFogParams, fog, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchViewPos, cameraPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(batchShader, batchFogParams, fog, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(batchShader, batchFogToBlack, blend == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    private void Collect(RenderRegistry registry, Medley.Engine.Camera cam)
+    private void DrawEntryNow(in DrawEntry entry)
     {
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var layer = r.GameObject.Layer;
-            if ((cam.CullingMask & (1 << layer)) == 0)
-            {
-                continue;
-            }
-
-            var dist = Vector3.DistanceSquared(cameraPosition, r.SortPosition);
-            if (r is MeshRenderer mr)
-            {
-                var mesh = mr.Mesh;
-                if (mesh is null || mesh.VertexCount == 0)
-                {
-                    continue;
-                }
-
-                var slots = Math.Max(1, mr.MaterialCount);
-                for (var s = 0; s < slots; s++)
-                {
-                    var mat = mr.GetSharedMaterial(s) ?? defaultMaterial;
-                    items.Add(new DrawItem(r, s, mat.RenderQueue, r.SortingOrder, dist));
-                }
-            }
-            else
-            {
-                var mat = r.GetSharedMaterial(0);
-                items.Add(new DrawItem(r, 0, mat?.RenderQueue ?? Medley.Engine.Material.TransparentQueue, r.SortingOrder, dist));
-            }
-        }
-
-        items.Sort(comparer);
-    }
-
-    private void DrawItemNow(in DrawItem item)
-    {
-        switch (item.Renderer)
+        switch (entry.Renderer)
         {
             case MeshRenderer mr:
-                DrawMeshItem(mr, item.Slot);
+                DrawMeshItem(mr, entry.Slot);
                 break;
             case SpriteRenderer sr:
                 DrawSprite(sr);
@@ -424,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mat = ps.GetSharedMaterial(0);
         SetState(mat is { Additive: true } ? BlendKind.Additive : BlendKind.Alpha, false, false);
-        var tex = mat?.MainTexture ?? Pictures.SoftCircle();
+        var tex = mat?.MainTexture ?? softCircle;
         BindTexture(RaylibTextures.Get(tex).Id);
         var tint = mat?.Color ?? Medley.Engine.Color.White;
         if (mat is not null && mat.HasProperty(Medley.Engine.Material.TintColorProperty))
@@ -598,7 +577,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadow(ShadowProjector sp)
     {
         SetState(BlendKind.Alpha, false, false);
-        BindTexture(RaylibTextures.Get(Pictures.SoftCircle()).Id);
+        BindTexture(RaylibTextures.Get(softCircle).Id);
         var c = sp.Color.ToRaylib();
         var p = sp.Transform.Position - new Vector3(0f, sp.DropDistance - 0.01f, 0f);
         var r = sp.Radius;
@@ -654,6 +633,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (kind != blend)
         {
             Rlgl.SetBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            RL.SetShaderValue(batchShader, batchFogToBlack, kind == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
             blend = kind;
         }
 
@@ -701,26 +681,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Alpha,
         Additive,
-    }
-
-    private readonly record struct DrawItem(Renderer Renderer, int Slot, int Queue, int Order, float Distance);
-
-    private sealed class DrawItemComparer : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.Queue != b.Queue)
-            {
-                return a.Queue.CompareTo(b.Queue);
-            }
-
-            if (a.Order != b.Order)
-            {
-                return a.Order.CompareTo(b.Order);
-            }
-
-            // Transparent: far first, so nearer surfaces blend over them. Opaque: near first (early depth rejects).
-            return a.Queue > TransparentQueueStart ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
-        }
     }
 }

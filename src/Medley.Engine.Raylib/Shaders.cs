@@ -79,4 +79,50 @@ internal static class Shaders
             finalColor = base;
         }
         """;
+
+    /// <summary>
+    /// Raylib's batched quads (sprites, particles, trails, text, blob shadows) with the same linear
+    /// fog. Their vertices are already in world space, so the position is the fog's world point.
+    /// Additive surfaces fade to black rather than to the fog colour, or they would glow in the fog.
+    /// </summary>
+    public const string BatchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BatchFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec3 viewPosition;
+        uniform vec4 fogColor;
+        uniform vec3 fogParams;
+        uniform int fogToBlack;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            if (fogParams.z > 0.5) {
+                float d = length(fragPosition - viewPosition);
+                float f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+                base.rgb = mix(fogToBlack == 1 ? vec3(0.0) : fogColor.rgb, base.rgb, f);
+            }
+            finalColor = base;
+        }
+        """;
 }

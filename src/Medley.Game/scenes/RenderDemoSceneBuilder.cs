@@ -54,6 +54,9 @@ public static class RenderDemoSceneBuilder
         var cylinder = AddMesh("Blue Glass", Meshes.Cylinder(40), new Vector3(2.2f, 1f, 0f), glass);
         cylinder.Transform.LocalScale = new Vector3(1.3f, 2f, 1.3f);
 
+        var behindGlass = AddMesh("Behind Glass", Meshes.Cube(), new Vector3(2.6f, 0.5f, 2.2f), Lit("#FF9F1C"));
+        behindGlass.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
+
         var outlined = Lit("#9B5DE5");
         outlined.SetColor(Material.OutlineColorProperty, Color.White);
         outlined.SetFloat(Material.OutlineWidthProperty, 0.05f);

@@ -71,7 +71,9 @@ public class RigidbodyTests
         Assert.True(log.Enters >= 8, $"only {log.Enters} landings");
         Assert.False(log.BeganTwice, "a contact began again before it ended");
         Assert.InRange(log.Enters - log.Exits, 0, 2);
-        Assert.True(lowest > 0.3f, $"the ball sank to {lowest}");
+        // Resting on the top slab (0.1 + 0.27 / 8) the ball's centre is one radius (0.15) higher.
+        var rest = 0.1f + (PhysicsDemoSceneBuilder.PartHeight / 8f) + 0.15f;
+        Assert.True(lowest > rest - 0.02f, $"the ball sank to {lowest}, resting height {rest}");
     }
 
     [Fact]
@@ -163,6 +165,37 @@ public class RigidbodyTests
         Assert.Equal(15f * 0.7f, near.Speed, 1e-3f);
         Assert.Equal(15f * 0.3f, far.Speed, 1e-3f);
         Assert.Equal(0f, outside.Speed);
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsTurningParentWithTheMatchingVelocity()
+    {
+        using var f = new PhysicsFixture();
+        var tower = new GameObject("Tower");
+        var part = new GameObject("Part", tower.Transform);
+        part.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        part.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.3f));
+        var rb = part.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        f.Steps(1);
+
+        const float degreesPerStep = 2f;
+        for (var i = 0; i < 10; i++)
+        {
+            tower.Transform.Rotate(new Vector3(0f, degreesPerStep, 0f));
+            f.Steps(1);
+        }
+
+        var omega = degreesPerStep * Rotations.Deg2Rad / PhysicsFixture.Step;
+        Assert.Equal(omega, rb.AngularVelocity.Y, 1e-3f);
+        Assert.Equal(omega * 1f, rb.Speed, 1e-2f);
+        Assert.True(Vector3.Distance(part.Transform.Position, rb.Position) < 1e-4f);
+        Assert.True(Quaternion.Dot(part.Transform.Rotation, rb.Rotation) > 0.999999f);
+
+        // A reset far away is a jump, not a sweep.
+        tower.Transform.Position = new Vector3(0f, 50f, 0f);
+        f.Steps(1);
+        Assert.Equal(50f, rb.Position.Y, 1e-4f);
+        Assert.Equal(0f, rb.Speed);
     }
 
     [Fact]
