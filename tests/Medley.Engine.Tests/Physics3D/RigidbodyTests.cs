@@ -243,6 +243,11 @@ public class RigidbodyTests
         Assert.True(fallen < 1.95f);
         Assert.Equal(fallen, child.Transform.Position.Y, 1e-4f);
 
+        // Moving or scaling a collider on its body reshapes the body.
+        child.Transform.LocalScale = new Vector3(2f);
+        f.Steps(1);
+        Assert.Equal(0.4f, child.GetComponent<SphereCollider>()!.Bounds.Extents.X, 1e-3f);
+
         GameObject.Destroy(rb);
         f.Steps(20);
         Assert.Equal(2, f.Physics.BodyCount);
