@@ -297,6 +297,7 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         c.Body = body;
         body.Colliders.Add(c);
         c.Shapes.Clear();
+        c.BuiltPlacement = c.PlacementIn(body.Transform);
         var toBody = body.ToBodySpace(c.Transform);
         try
         {
@@ -380,11 +381,13 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             body.MoveToTransform();
         }
 
+        // Edited meshes, and colliders moved or scaled on their body (static bodies were handled above).
         for (var i = 0; i < colliders.Count; i++)
         {
-            if (colliders[i].NeedsRebuild)
+            var c = colliders[i];
+            if (c.NeedsRebuild || (c.Body is { Owner: not null } body && c.PlacementIn(body.Transform) != c.BuiltPlacement))
             {
-                RebuildCollider(colliders[i]);
+                RebuildCollider(c);
             }
         }
 

@@ -12,6 +12,7 @@ public static class SceneNames
     /// <summary>The knife tower reloads itself under this name.</summary>
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
+    public const string UiDemo = "UiDemo";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
     public const string AdInterstitialDemo = "AdInterstitialDemo";
@@ -32,6 +33,7 @@ public static class SceneNames
         scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
+        scenes.Register(UiDemo, 110, UiDemoSceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
         scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
