@@ -14,6 +14,7 @@ public static class HubSceneBuilder
         var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
         AdsSetup.Build();
+        var services = HubServicesBuilder.Build();
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
@@ -35,8 +36,8 @@ public static class HubSceneBuilder
             m.sceneVessa = SceneNames.Vessa;
             m.sceneTikk = SceneNames.TowerKnife;
 
-            // The tower and its bar must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar };
+            // The tower and its bars must not show through a mini-game.
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar };
             m.isDeleteObjectsInMiniGames = true;
         });
     }
