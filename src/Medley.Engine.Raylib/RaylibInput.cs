@@ -5,10 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Medley.Engine.Raylib;
 
 /// <summary>
-/// Reads mouse and keys into the engine's <see cref="InputState"/>. The host polls the devices
-/// several times a frame while it waits for the next frame; every button change seen is queued and
-/// replayed at the start of the frame, so a click shorter than a frame still counts as pressed and
-/// released. Positions become pixels from the bottom-left corner.
+/// Reads the mouse and keys through Raylib into an <see cref="InputRecorder"/>. The host samples
+/// after every poll of the window's events (several times a frame while it waits for the next
+/// frame), so short clicks are caught. Positions become pixels from the bottom-left corner.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -20,68 +19,19 @@ internal sealed class RaylibInput
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
     };
 
-    private readonly List<PointerEvent> pointerEvents = new(8);
-    private readonly List<(Key Key, bool Down)> keyEvents = new(8);
-    private readonly bool[] keyDown = new bool[KeyMap.Length];
-    private bool buttonDown;
-    private Vector2 position;
-    private float scroll;
+    private readonly InputRecorder recorder = new();
 
-    /// <summary>Looks at the devices after Raylib polled its events; call as often as possible.</summary>
+    /// <summary>Looks at the devices; call once after each poll of the window's events.</summary>
     public void Sample()
     {
-        var h = RL.GetScreenHeight();
         var raw = RL.GetMousePosition();
-        position = new Vector2(raw.X, h - raw.Y);
-        var down = RL.IsMouseButtonDown(MouseButton.Left);
-        if (down != buttonDown)
+        recorder.SamplePointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(raw.X, RL.GetScreenHeight() - raw.Y));
+        recorder.AddScroll(RL.GetMouseWheelMove());
+        foreach (var (raylibKey, key) in KeyMap)
         {
-            pointerEvents.Add(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, position));
-            buttonDown = down;
-        }
-
-        scroll += RL.GetMouseWheelMove();
-        for (var i = 0; i < KeyMap.Length; i++)
-        {
-            var k = RL.IsKeyDown(KeyMap[i].Raylib);
-            if (k != keyDown[i])
-            {
-                keyEvents.Add((KeyMap[i].Engine, k));
-                keyDown[i] = k;
-            }
+            recorder.SampleKey(key, RL.IsKeyDown(raylibKey));
         }
     }
 
-    /// <summary>Starts the engine's frame: replays the queued changes and the latest position.</summary>
-    public void Apply(InputState state)
-    {
-        state.BeginFrame();
-        state.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        foreach (var e in pointerEvents)
-        {
-            if (e.Kind == PointerEventKind.Down)
-            {
-                state.PressPointer(e.Position);
-            }
-            else
-            {
-                state.ReleasePointer(e.Position);
-            }
-        }
-
-        state.MovePointer(position);
-        foreach (var (key, down) in keyEvents)
-        {
-            state.SetKey(key, down);
-        }
-
-        if (scroll != 0f)
-        {
-            state.Scroll(scroll);
-        }
-
-        pointerEvents.Clear();
-        keyEvents.Clear();
-        scroll = 0f;
-    }
+    public void Apply(InputState state) => recorder.Apply(state, RL.GetScreenWidth(), RL.GetScreenHeight());
 }

@@ -55,6 +55,11 @@ public sealed class WindowHost : GameHost
         renderer = new SceneRenderer();
         world.Input.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
+        if (!this.options.Verbose)
+        {
+            AlsaMessages.Silence();
+        }
+
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
         {

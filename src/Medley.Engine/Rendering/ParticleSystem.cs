@@ -15,6 +15,10 @@ public sealed class ParticleSystem : Renderer
     private const float Gravity = 9.81f;
     private static int seedCounter;
 
+    // Reused by play/stop/clear/simulate with children: pause screens simulate every frame.
+    [ThreadStatic]
+    private static List<ParticleSystem>? scratch;
+
     private Particle[] particles = new Particle[16];
     private int count;
     private float playTime;
@@ -135,10 +139,14 @@ public sealed class ParticleSystem : Renderer
             return;
         }
 
-        foreach (var p in GetComponentsInChildren<ParticleSystem>(includeInactive: false))
+        var list = TakeScratch();
+        GameObject.CollectInChildren(list, includeInactive: false);
+        foreach (var p in list)
         {
             p.SimulateSelf(seconds, restart);
         }
+
+        list.Clear();
     }
 
     /// <summary>Makes <paramref name="n"/> particles at once, playing or not.</summary>
@@ -175,25 +183,41 @@ public sealed class ParticleSystem : Renderer
             return;
         }
 
-        foreach (var p in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        var list = TakeScratch();
+        GameObject.CollectInChildren(list, includeInactive: true);
+        foreach (var p in list)
         {
             action(p);
         }
+
+        list.Clear();
+    }
+
+    private static List<ParticleSystem> TakeScratch()
+    {
+        var list = scratch ??= new List<ParticleSystem>(8);
+
+        // A callback that plays another effect from inside this loop gets a list of its own.
+        if (list.Count > 0)
+        {
+            return new List<ParticleSystem>(8);
+        }
+
+        return list;
     }
 
     private void PlaySelf()
     {
-        if (IsPlaying)
+        // Playing while still emitting changes nothing; a one-shot effect whose cycle is over starts
+        // again (a hit effect replayed on every bounce), its older particles living on.
+        if (IsPlaying && IsEmitting)
         {
             return;
         }
 
         IsPlaying = true;
         IsEmitting = true;
-        if (playTime >= Duration || !Looping)
-        {
-            playTime = 0f;
-        }
+        playTime = 0f;
 
         hasLastPosition = false;
         FireBursts(-1f, 0f);

@@ -12,6 +12,9 @@ public static class HelixTuning
 
     public const float DistanceBetweenBlocks = 1.45f;
 
+    /// <summary>Radius of the column the blocks hang on (the pieces reach radius 1).</summary>
+    public const float ColumnRadius = 0.3f;
+
     /// <summary>Full swing of the moving group's deadly piece, and one swing's length in seconds.</summary>
     public const float SwingAngle = 50f;
 

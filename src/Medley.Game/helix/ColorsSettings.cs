@@ -15,18 +15,16 @@ public sealed class ColorsSettings : Component
     /// <summary>Material of the column.</summary>
     public Material? cylinderTowerMaterial;
 
+    /// <summary>The screen's background: a vertical two-colour gradient drawn behind the tower.</summary>
+    public Material? backgroundGradientUI;
+
     /// <summary>Transparent material of pieces smashed by the immortal ball.</summary>
     public Material? basicTransparentMaterial;
 
     /// <summary>The scheme the debug control applies.</summary>
     public int DebugColorIndex;
 
-    /// <summary>Top colour of the screen's background gradient.</summary>
-    public Color BackgroundTop { get; private set; }
-
-    public Color BackgroundBottom { get; private set; }
-
-    /// <summary>Raised after a scheme is applied (the background and other views repaint).</summary>
+    /// <summary>Raised after a scheme is applied (the fog and the level bar follow it).</summary>
     public event Action<ColorSetting>? Applied;
 
     /// <summary>Makes scheme <paramref name="_index"/> current; an index out of range logs and picks one at random.</summary>
@@ -76,8 +74,12 @@ public sealed class ColorsSettings : Component
             kinds[(int)TypePart.Death].material = scheme.deathMaterial;
         }
 
-        BackgroundTop = scheme.backgroudGradientColorTop;
-        BackgroundBottom = scheme.backgroudGradientColorBottom;
+        if (backgroundGradientUI is not null)
+        {
+            backgroundGradientUI.SetColor(SkyMaterials.TopColorProperty, scheme.backgroudGradientColorTop);
+            backgroundGradientUI.SetColor(SkyMaterials.BottomColorProperty, scheme.backgroudGradientColorBottom);
+        }
+
         Applied?.Invoke(scheme);
     }
 

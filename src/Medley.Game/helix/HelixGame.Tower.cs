@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Medley.Engine;
 
@@ -20,6 +21,15 @@ public sealed partial class HelixGame
         maxBlockInTower = CalculateMaxBlockInTower(currentLevel);
         howManyBlockWasCreated = 0;
         blocksWasPassed = 0;
+        if (labelCurLevel is not null)
+        {
+            labelCurLevel.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (labelNextLevel is not null)
+        {
+            labelNextLevel.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        }
 
         if (ColorsSettings.Instance is { } colors && colors.Exists() && colors.colorSettings.Length > 0)
         {
@@ -44,8 +54,6 @@ public sealed partial class HelixGame
         isNeedCrystalInThisLevel = currentLevel >= 3 && Rand.RangeInclusive(0, 99) <= 30;
         isWasCrystalSpawn = false;
         numberFromTheEnd_BlockWithCrystal = Rand.RangeInclusive(2, 9);
-
-        LevelInitialised?.Invoke(this);
     }
 
     /// <summary>

@@ -74,11 +74,17 @@ public sealed partial class HelixGame : Component
 
     public GameObject? secondChanceWindow;
 
-    /// <summary>Raised when <see cref="blocksWasPassed"/> changes, with the bar's new fill (0..1).</summary>
-    public event Action<float>? ProgressChanged;
+    /// <summary>The level bar: its fill shows the share of blocks passed.</summary>
+    public UiSprite? progressBar;
 
-    /// <summary>Raised after <see cref="Init"/> set up a level (the level badges read it).</summary>
-    public event Action<HelixGame>? LevelInitialised;
+    /// <summary>The level badges at both ends of the bar, and their numbers.</summary>
+    public UiSprite? spriteCurLevel;
+
+    public UiSprite? spriteNextLevel;
+
+    public UiLabel? labelCurLevel;
+
+    public UiLabel? labelNextLevel;
 
     /// <summary>Whether a level is being played.</summary>
     public bool isStarted
@@ -102,7 +108,10 @@ public sealed partial class HelixGame : Component
         set
         {
             __blocksWasPassed = value;
-            ProgressChanged?.Invoke(ProgressFill);
+            if (progressBar is not null)
+            {
+                progressBar.FillAmount = ProgressFill;
+            }
         }
     }
 

@@ -19,6 +19,9 @@ public sealed partial class HelixPart : Component
 
     public bool isDeath;
 
+    /// <summary>Draws the piece's mesh with its kind's material.</summary>
+    public MeshRenderer? mr;
+
     /// <summary>The piece's collider: a thin slab on a child object.</summary>
     public MeshCollider? mc;
 
@@ -33,11 +36,6 @@ public sealed partial class HelixPart : Component
 
     /// <summary>Child object where the level's crystal is placed.</summary>
     public GameObject? pointForCrystal;
-
-    /// <summary>The piece's mesh (one per piece, built at run time).</summary>
-    public Mesh? Shape { get; private set; }
-
-    public Material? ShapeMaterial { get; private set; }
 
     /// <summary>
     /// Starts the swing: from half the swing angle one way of the piece's resting turn to half the
@@ -58,12 +56,5 @@ public sealed partial class HelixPart : Component
         tweenRot.Duration += tweenRot.Duration * Rand.Range(-0.2f, 0.2f);
         tweenRot.ResetToBeginning();
         tweenRot.PlayForward();
-    }
-
-    /// <summary>Gives the piece its mesh and material (the renderer and collider follow them).</summary>
-    internal void SetShape(Mesh mesh, Material? material)
-    {
-        Shape = mesh;
-        ShapeMaterial = material;
     }
 }

@@ -62,7 +62,10 @@ public sealed class MeshGenerator : Component
         var helixPart = partObj.GetComponent<HelixPart>() ??
                         throw new InvalidOperationException($"Piece template '{partPrefab.Name}' carries no HelixPart.");
         var kind = generator.typePart_Properties[part.typePartIndex];
-        helixPart.SetShape(mesh, kind.material);
+        if (partObj.GetComponent<MeshFilter>() is { } holder)
+        {
+            holder.SharedMesh = mesh;
+        }
 
         // The collider is a thin slab a quarter of the piece's height, raised a little, so the ball
         // meets the top face and slides off no edge.
@@ -71,6 +74,11 @@ public sealed class MeshGenerator : Component
             collider.Transform.LocalScale = ColliderScale;
             collider.Transform.LocalPosition = ColliderOffset;
             collider.SharedMesh = mesh;
+        }
+
+        if (helixPart.mr is { } renderer)
+        {
+            renderer.SharedMaterial = kind.material;
         }
 
         helixPart.isDeath = kind.typePart == TypePart.Death;

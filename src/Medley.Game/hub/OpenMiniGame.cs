@@ -20,14 +20,11 @@ public sealed class OpenMiniGame : Component
     /// <summary>The record badge; shown only once a record exists.</summary>
     public GameObject? recordContainer;
 
+    /// <summary>The badge's text, "record/maxCoins".</summary>
+    public UiLabel? recordText;
+
     /// <summary>The best result one run of this configuration can reach, shown after the record.</summary>
     public int maxCoins;
-
-    /// <summary>The badge's text, "record/maxCoins".</summary>
-    public string RecordText { get; private set; } = string.Empty;
-
-    /// <summary>Raised when the badge's text is set (the badge's label shows it).</summary>
-    public event Action<string>? RecordTextChanged;
 
     /// <summary>The record this button's badge shows: the colour record, else the drum record, else the plain one.</summary>
     public int ReadRecord()
@@ -66,7 +63,9 @@ public sealed class OpenMiniGame : Component
     {
         var record = ReadRecord();
         recordContainer?.SetActive(record > 0);
-        RecordText = record.ToString(CultureInfo.InvariantCulture) + "/" + maxCoins.ToString(CultureInfo.InvariantCulture);
-        RecordTextChanged?.Invoke(RecordText);
+        if (recordText is not null)
+        {
+            recordText.Text = record.ToString(CultureInfo.InvariantCulture) + "/" + maxCoins.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

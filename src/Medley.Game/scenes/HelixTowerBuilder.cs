@@ -20,11 +20,14 @@ public static class HelixTowerBuilder
         var basic = new Material("HelixBasic");
         var defaultDeath = new Material("HelixDeath") { Color = Color.FromHex("#2F2D4A") };
         var towerMaterial = new Material("HelixTower");
+        var sky = SkyMaterials.Gradient(Color.White, Color.White, "HelixBackground");
+        RenderSettings.Skybox = sky;
 
         var colors = root.AddComponent<ColorsSettings>(c =>
         {
             c.colorSettings = HelixColorSchemes.Create();
             c.cylinderTowerMaterial = towerMaterial;
+            c.backgroundGradientUI = sky;
             c.basicTransparentMaterial = new Material("HelixSmashed") { Transparent = true };
         });
 
@@ -43,6 +46,7 @@ public static class HelixTowerBuilder
 
         var rotateObject = new GameObject("RotateObject", root.Transform);
         var cylinder = new GameObject("Cylinder", rotateObject.Transform);
+        AddColumnMesh(cylinder.Transform, towerMaterial);
 
         var game = root.AddComponent<HelixGame>(g =>
         {
@@ -55,6 +59,18 @@ public static class HelixTowerBuilder
         return new Rig(root, game, blocks, meshes, colors, rotateObject, cylinder);
     }
 
+    /// <summary>
+    /// The column's visible body. The column object is stretched to the level's height, so its mesh
+    /// spans twice its local unit downward from just above the top block.
+    /// </summary>
+    private static void AddColumnMesh(Transform cylinder, Material material)
+    {
+        var body = new GameObject("ColumnMesh", cylinder);
+        body.Transform.LocalPosition = new Vector3(0f, -0.985f, 0f);
+        body.Transform.LocalScale = new Vector3(HelixTuning.ColumnRadius * 2f, 2f, HelixTuning.ColumnRadius * 2f);
+        MeshRenderer.Attach(body, Meshes.Cylinder(40), material);
+    }
+
     public static Template BlockTemplate() => new("Block", static () =>
     {
         var go = new GameObject("Block");
@@ -65,6 +81,8 @@ public static class HelixTowerBuilder
     public static Template PartTemplate() => new("Part", static () =>
     {
         var go = new GameObject("Part");
+        go.AddComponent<MeshFilter>();
+        var renderer = go.AddComponent<MeshRenderer>();
         var body = go.AddComponent<Rigidbody>(static rb =>
         {
             rb.IsKinematic = true;
@@ -85,6 +103,7 @@ public static class HelixTowerBuilder
         go.AddComponent<HelixPart>(p =>
         {
             p.rb = body;
+            p.mr = renderer;
             p.mc = collider;
             p.tweenRot = swing;
             p.rotateAngle = HelixTuning.SwingAngle;
@@ -100,6 +119,23 @@ public static class HelixTowerBuilder
     {
         var go = new GameObject("Crystal");
         go.AddComponent<HelixCrystal>();
+        go.AddComponent<SphereCollider>(static c =>
+        {
+            c.Radius = 0.2f;
+            c.IsTrigger = true;
+        });
+        var gem = new GameObject("Gem", go.Transform);
+        gem.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        var glow = new Material("Crystal") { Color = Color.FromHex("#7DF9FF") };
+        glow.SetColor(Material.EmissionColorProperty, Color.FromHex("#2BB8D9"));
+        MeshRenderer.Attach(gem, CrystalShape.Create(), glow);
+        gem.AddComponent<TweenRotation>(static t =>
+        {
+            t.From = Vector3.Zero;
+            t.To = new Vector3(0f, 360f, 0f);
+            t.Duration = 2.4f;
+            t.Style = TweenStyle.Loop;
+        });
         return go;
     });
 }

@@ -11,11 +11,15 @@ public static class HubSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        var light = new GameObject("DirectionalLight");
+        var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
-        var menu = BuildMenu();
-        var bonusPanel = new GameObject("BonusPanel");
         AdsSetup.Build();
+
+        var ui = new GameObject("HubUI");
+        ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
+        var levelBar = HubLevelBarBuilder.Build(ui.Transform, tower.Game, tower.Colors);
+        var menu = HubMenuBuilder.Build(ui.Transform);
+        var bonusPanel = new GameObject("BonusPanel", ui.Transform);
 
         // The tower game's play time counts until a mini-game opens.
         new GameObject("TimeCounter").AddComponent<TimeCounter>(t => t.type = TimeCounterType.InHelixGame);
@@ -31,30 +35,9 @@ public static class HubSceneBuilder
             m.sceneVessa = SceneNames.Vessa;
             m.sceneTikk = SceneNames.TowerKnife;
 
-            // The tower and its bar would show through a mini-game's own background.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root };
+            // The tower and its bar must not show through a mini-game.
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar };
             m.isDeleteObjectsInMiniGames = true;
         });
-    }
-
-    private static GameObject BuildMenu()
-    {
-        var menu = new GameObject("SelectContainer");
-        foreach (var entry in HubMenuEntries.All)
-        {
-            var button = new GameObject($"Open{entry.Title}{entry.ConfigNum}", menu.Transform);
-            var badge = new GameObject("Record", button.Transform);
-            button.AddComponent<OpenMiniGame>(o =>
-            {
-                o.miniGame = entry.Game;
-                o.configNum = entry.ConfigNum;
-                o.isColor = entry.IsColor;
-                o.isDrum = entry.IsDrum;
-                o.maxCoins = entry.MaxCoins;
-                o.recordContainer = badge;
-            });
-        }
-
-        return menu;
     }
 }

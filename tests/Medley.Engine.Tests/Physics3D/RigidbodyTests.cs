@@ -71,7 +71,9 @@ public class RigidbodyTests
         Assert.True(log.Enters >= 8, $"only {log.Enters} landings");
         Assert.False(log.BeganTwice, "a contact began again before it ended");
         Assert.InRange(log.Enters - log.Exits, 0, 2);
-        Assert.True(lowest > 0.3f, $"the ball sank to {lowest}");
+        // Resting on the top slab (0.1 + 0.27 / 8) the ball's centre is one radius (0.15) higher.
+        var rest = 0.1f + (PhysicsDemoSceneBuilder.PartHeight / 8f) + 0.15f;
+        Assert.True(lowest > rest - 0.02f, $"the ball sank to {lowest}, resting height {rest}");
     }
 
     [Fact]

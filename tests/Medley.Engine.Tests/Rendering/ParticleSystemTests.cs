@@ -174,4 +174,27 @@ public class ParticleSystemTests
 
         Assert.True(xs.Max() - xs.Min() > 0.7f, "particles should trail along the path");
     }
+
+    [Fact]
+    public void PlayingAFinishedOneShotFiresItAgainButPlayingWhileEmittingDoesNot()
+    {
+        using var t = new TestWorld();
+        var ps = Make(p =>
+        {
+            p.Looping = false;
+            p.Duration = 0.2f;
+            p.PlayOnAwake = false;
+            p.Bursts.Add(new ParticleBurst(0f, 5));
+        });
+        ps.Play();
+        ps.Play();
+        Assert.Equal(5, ps.EmittedTotal);
+
+        t.Host.StepSeconds(0.3f);
+        Assert.False(ps.IsEmitting);
+        ps.Play();
+
+        Assert.Equal(10, ps.EmittedTotal);
+        Assert.Equal(10, ps.ParticleCount);
+    }
 }

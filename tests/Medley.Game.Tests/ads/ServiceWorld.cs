@@ -1,5 +1,8 @@
 using Medley.Engine;
+using Medley.Game.Achievements;
 using Medley.Game.Ads;
+using Medley.Game.Audio;
+using Medley.Game.Economy;
 
 namespace Medley.Game.Tests.Ads;
 
@@ -19,14 +22,14 @@ public sealed class ServiceWorld : IDisposable
         Directory.CreateDirectory(DataDir);
         previousDataPath = Application.PersistentDataPath;
         Application.PersistentDataPath = DataDir;
-        AdsManager.ResetForTests();
+        ResetStatics();
         World = new World(SqlitePreferenceStore.Open(DataDir));
         Host = new HeadlessHost(World, frameTime);
     }
 
-    public World World { get; }
+    public World World { get; private set; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public string DataDir { get; }
 
@@ -35,10 +38,19 @@ public sealed class ServiceWorld : IDisposable
     /// <summary>Runs frames covering <paramref name="seconds"/> (rounded up to whole frames).</summary>
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>A second run of the game on the same data folder (a restart).</summary>
+    public void Restart()
+    {
+        World.Dispose();
+        ResetStatics();
+        World = new World(SqlitePreferenceStore.Open(DataDir));
+        Host = new HeadlessHost(World, Host.FrameTime);
+    }
+
     public void Dispose()
     {
         World.Dispose();
-        AdsManager.ResetForTests();
+        ResetStatics();
         Application.PersistentDataPath = previousDataPath;
         try
         {
@@ -47,5 +59,14 @@ public sealed class ServiceWorld : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private static void ResetStatics()
+    {
+        AdsManager.ResetForTests();
+        RewardedVideoController.ResetForTests();
+        CustomCurrencyData.ResetForTests();
+        AchievementReports.Instance = null;
+        VibrationSwitches.Clear();
     }
 }

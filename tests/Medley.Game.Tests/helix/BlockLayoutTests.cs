@@ -22,7 +22,7 @@ public class BlockLayoutTests
             Assert.Equal(150f, top.Transform.LocalEulerAngles.Y, 3);
             Assert.False(top.isLast);
             Assert.All(top.partsInBlock, p => Assert.False(p.isDeath));
-            Assert.All(top.partsInBlock, p => Assert.Same(parts[(int)TypePart.Basic].material, p.ShapeMaterial));
+            Assert.All(top.partsInBlock, p => Assert.Same(parts[(int)TypePart.Basic].material, p.mr!.SharedMaterial));
 
             t.Blocks.LayoutParts(new[] { 0f, 1f, 0f }, PositionInfo.First);
             var layout = t.Blocks.partsList;
@@ -43,7 +43,7 @@ public class BlockLayoutTests
         Assert.Equal(PositionInfo.Last, t.Game.posInfo);
         Assert.Single(t.Game.blocks, b => b.isLast);
         Assert.All(bottom.partsInBlock, p => Assert.False(p.isDeath));
-        Assert.Equal(t.Blocks.UnitsPerCircle, bottom.partsInBlock.Sum(p => p.Shape!.VertexCount / MeshGenerator.VerticesPerStep));
+        Assert.Equal(t.Blocks.UnitsPerCircle, bottom.partsInBlock.Sum(p => p.mr!.Mesh!.VertexCount / MeshGenerator.VerticesPerStep));
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public class BlockLayoutTests
                 {
                     // The wedge's first rim corner, seen from the block, sits where the pieces before it end.
                     var helixPart = block.partsInBlock[piece++];
-                    var mesh = helixPart.Shape!;
+                    var mesh = helixPart.mr!.Mesh!;
                     var first = Vector3.Transform(mesh.VertexSpan[6], helixPart.Transform.LocalRotation);
                     var last = Vector3.Transform(mesh.VertexSpan[mesh.VertexCount - 1], helixPart.Transform.LocalRotation);
                     AssertAtAngle(start * generator.anglePerUnit, first);

@@ -81,11 +81,13 @@ public class CrystalAndColourTests
         Assert.Equal(scheme.towerColor, colors.cylinderTowerMaterial!.Color);
         Assert.Equal(scheme.basicPartColor, basic.Color);
         Assert.Same(scheme.deathMaterial, t.Blocks.typePart_Properties[(int)TypePart.Death].material);
-        Assert.Equal((scheme.backgroudGradientColorTop, scheme.backgroudGradientColorBottom), (colors.BackgroundTop, colors.BackgroundBottom));
+        var sky = colors.backgroundGradientUI!;
+        Assert.Equal(scheme.backgroudGradientColorTop, sky.GetColor(SkyMaterials.TopColorProperty));
+        Assert.Equal(scheme.backgroudGradientColorBottom, sky.GetColor(SkyMaterials.BottomColorProperty));
 
         // A piece built afterwards shows the scheme through the shared materials.
         var block = t.Blocks.GenerateBlock(new[] { 0.7f, 10f, 5f }, PositionInfo.Center).GetComponent<HelixBlock>()!;
-        Assert.All(block.partsInBlock, p => Assert.Same(p.isDeath ? scheme.deathMaterial : basic, p.ShapeMaterial));
+        Assert.All(block.partsInBlock, p => Assert.Same(p.isDeath ? scheme.deathMaterial : basic, p.mr!.SharedMaterial));
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public class MenuButtonTests
         var button = Button(color, drum, max);
         host.Step();
 
-        Assert.Equal(text, button.RecordText);
+        Assert.Equal(text, button.recordText!.Text);
         Assert.True(button.recordContainer!.ActiveSelf);
     }
 
@@ -40,7 +40,7 @@ public class MenuButtonTests
         host.Step();
 
         Assert.False(button.recordContainer!.ActiveSelf);
-        Assert.Equal("0/25", button.RecordText);
+        Assert.Equal("0/25", button.recordText!.Text);
     }
 
     [Fact]
@@ -120,8 +120,10 @@ public class MenuButtonTests
     private static OpenMiniGame Button(bool color, bool drum, int max)
     {
         var badge = new GameObject("Badge");
+        var label = new GameObject("Text", badge.Transform).AddComponent<UiLabel>();
         return new GameObject("Button").AddComponent<OpenMiniGame>(o =>
         {
+            o.recordText = label;
             o.miniGame = MiniGameType.G2_Pellora;
             o.configNum = 2;
             o.isColor = color;

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Medley.Engine;
+using Medley.Game.Content;
+using Medley.Game.Hub;
+
+namespace Medley.Game.Scenes;
+
+/// <summary>
+/// The hub's mini-game menu: a sheet along the bottom of the screen with a row of cards the player
+/// swipes sideways, one card per mini-game configuration, each with its record badge.
+/// </summary>
+public static class HubMenuBuilder
+{
+    private const float SheetHeight = 318f;
+    private const float CardWidth = 176f;
+    private const float CardHeight = 218f;
+    private const float CardGap = 18f;
+    private const float SideMargin = 26f;
+
+    private static readonly Color Ink = Color.FromHex("#3B3F5C");
+
+    public static GameObject Build(Transform uiRoot)
+    {
+        var sheet = FlowUi.Sprite("SelectContainer", uiRoot, 0f, SheetHeight, UiAnchor.BottomStretch, new Color(1f, 1f, 1f, 0.9f), 36f);
+        sheet.OffsetMin = new Vector2(14f, 0f);
+        sheet.OffsetMax = new Vector2(-14f, 0f);
+        FlowUi.Place(sheet, 0f, 14f);
+        sheet.GameObject.AddComponent<UiClickArea>();
+
+        var title = FlowUi.Label("Title", sheet.Transform, "MINI-GAMES", 26f, Ink, bold: true, width: 400f);
+        title.SetAnchor(UiAnchor.TopLeft);
+        title.Alignment = UiTextAlign.Left;
+        title.SetSize(400f, 34f);
+        FlowUi.Place(title, SideMargin, -22f);
+
+        var hint = FlowUi.Label("Hint", sheet.Transform, "swipe for more  ›", 20f, FlowUi.SoftInk, width: 260f);
+        hint.SetAnchor(UiAnchor.TopRight);
+        hint.Alignment = UiTextAlign.Right;
+        hint.SetSize(260f, 30f);
+        FlowUi.Place(hint, -SideMargin, -24f);
+
+        var viewport = new GameObject("Viewport", sheet.Transform).AddComponent<UiPanel>(p =>
+        {
+            p.SetAnchor(UiAnchor.Stretch);
+            p.OffsetMin = new Vector2(10f, 18f);
+            p.OffsetMax = new Vector2(-10f, -66f);
+            p.Clip = true;
+        });
+
+        var content = new GameObject("Cards", viewport.Transform).AddComponent<UiPanel>(p =>
+        {
+            p.SetAnchor(UiAnchor.Left);
+            p.SetSize(10f, CardHeight);
+        });
+
+        var entries = HubMenuEntries.All;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var x = SideMargin - 10f + (CardWidth / 2f) + (i * (CardWidth + CardGap));
+            Card(content.Transform, entries[i], x);
+        }
+
+        viewport.GameObject.AddComponent<UiScrollView>(s =>
+        {
+            s.Content = content.Transform;
+            s.Movement = UiScrollMovement.Horizontal;
+            s.ContentPivot = new Vector2(0f, 0.5f);
+        });
+        return sheet.GameObject;
+    }
+
+    private static void Card(Transform parent, HubMenuEntry entry, float x)
+    {
+        var look = LookOf(entry);
+        var shadow = FlowUi.Sprite("Shadow", parent, CardWidth, CardHeight, UiAnchor.Left, new Color(0f, 0f, 0f, 0.10f), 30f);
+        FlowUi.Place(shadow, x, -5f);
+
+        var card = FlowUi.Gradient($"Open{entry.Title}{entry.ConfigNum}", parent, CardWidth, CardHeight, UiAnchor.Left, look.Top, look.Bottom, 30f);
+        FlowUi.Place(card, x, 0f);
+
+        var disc = FlowUi.Sprite("Icon", card.Transform, 74f, 74f, UiAnchor.Top, new Color(1f, 1f, 1f, 0.26f), 37f);
+        FlowUi.Place(disc, 0f, -20f);
+        var letter = FlowUi.Label("Letter", disc.Transform, look.Letter, 40f, Color.White, bold: true, width: 70f);
+        letter.SetAnchor(UiAnchor.Stretch);
+
+        var name = FlowUi.Label("Name", card.Transform, entry.Title, 30f, Color.White, bold: true, width: CardWidth - 16f);
+        name.ShrinkToFit = true;
+        name.Effect = UiTextEffect.Shadow;
+        name.EffectColor = new Color(0f, 0f, 0f, 0.18f);
+        name.EffectDistance = new Vector2(0f, -2f);
+        FlowUi.Place(name, 0f, -14f);
+
+        var sub = FlowUi.Label("Subtitle", card.Transform, entry.Subtitle, 21f, new Color(1f, 1f, 1f, 0.9f), width: CardWidth - 16f);
+        sub.ShrinkToFit = true;
+        FlowUi.Place(sub, 0f, -46f);
+
+        var badge = FlowUi.Sprite("Record", card.Transform, 116f, 34f, UiAnchor.Bottom, new Color(0f, 0f, 0f, 0.22f), 17f);
+        FlowUi.Place(badge, 0f, 14f);
+        var star = new GameObject("Star", badge.Transform).AddComponent<UiSprite>(s =>
+        {
+            s.Texture = Pictures.Star(64);
+            s.SetAnchor(UiAnchor.Left);
+            s.SetSize(22f, 22f);
+            s.Color = Color.FromHex("#FFE066");
+        });
+        FlowUi.Place(star, 18f, 0f);
+        var record = FlowUi.Label("Text", badge.Transform, "0/0", 20f, Color.White, bold: true, width: 80f);
+        record.ShrinkToFit = true;
+        FlowUi.Place(record, 10f, 0f);
+
+        var open = card.GameObject.AddComponent<OpenMiniGame>(o =>
+        {
+            o.miniGame = entry.Game;
+            o.configNum = entry.ConfigNum;
+            o.isColor = entry.IsColor;
+            o.isDrum = entry.IsDrum;
+            o.maxCoins = entry.MaxCoins;
+            o.recordContainer = badge.GameObject;
+            o.recordText = record;
+        });
+        card.GameObject.AddComponent<UiButton>(b =>
+        {
+            b.Target = card;
+            b.OnClick.Add(open.OnClick);
+        });
+    }
+
+    private static (string Top, string Bottom, string Letter) LookOf(HubMenuEntry entry) => entry.Game switch
+    {
+        MiniGameType.G1_Tintara => ("#FF6FA8", "#9B5CFF", "T"),
+        MiniGameType.G2_Pellora when entry.IsDrum => ("#FFB347", "#FF5E3A", "D"),
+        MiniGameType.G2_Pellora => ("#63E38A", "#1FA69B", "P"),
+        MiniGameType.G3_Vessa => ("#5CCBFF", "#3A63F0", "V"),
+        _ => ("#9AA6BF", "#4A4E69", "K"),
+    };
+}
