@@ -1,17 +1,20 @@
 namespace Medley.Game.Content;
 
 /// <summary>
-/// The ball's feel under the default gravity (9.81): a kick of 430 on a mass of 1 over a 0.01 s
-/// step gives about 4.2 up, so the ball rises about 0.9 above the platform, two thirds of the gap
-/// to the next block, and lands again after about 0.85 s. A normal bounce falls about 0.9; a drop
-/// through one gap about 2.4, two gaps 3.8, three gaps 5.3: the ball starts to glow after two gaps
-/// and is fully red just before it lands after the third.
+/// The ball's feel: under a gravity of 16 a kick of 580 on a mass of 1 over a 0.01 s step gives
+/// about 5.6 up, so the ball rises about 1.0 above the platform, two thirds of the gap to the
+/// next block, and lands again after about 0.7 s: a quick, springy rhythm. A normal bounce falls
+/// about 1.0; a drop through one gap about 2.45, two gaps 3.9, three gaps 5.35: the ball starts
+/// to glow after two gaps and is fully red just before it lands after the third.
 /// </summary>
 public static class HelixBallTuning
 {
+    public const float Gravity = 16f;
     public const float Mass = 1f;
-    public const float ForceUp = 430f;
-    public const float MaxSpeed = 8.5f;
+    public const float ForceUp = 580f;
+
+    /// <summary>Above a three-gap free fall's speed (about 13) the limit keeps the fall readable.</summary>
+    public const float MaxSpeed = 11f;
     public const float FlyDistanceStartRed = 3.2f;
     public const float FlyDistanceEndRed = 5.0f;
     public const float TorqueMultiplier = 2f;
@@ -35,8 +38,10 @@ public static class HelixBallTuning
     public const float TrailStartSize = 1f;
     public const float TrailEndSize = 1.9f;
 
-    /// <summary>The camera sits this much higher than the ball and looks down on the tower.</summary>
-    public const float CameraHeightOffset = 3.3f;
-    public const float CameraDistance = 6.2f;
-    public const float CameraPitch = 27f;
+    /// <summary>
+    /// The camera keeps at most this height above the ball: with the camera 2.9 above the top block
+    /// and the ball resting 0.36 above a block, it stays put while the ball bounces on a block and
+    /// moves down one spacing when the ball lands on the next.
+    /// </summary>
+    public const float CameraHeightOffset = 2.55f;
 }

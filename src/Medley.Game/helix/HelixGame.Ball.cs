@@ -20,7 +20,7 @@ public sealed partial class HelixGame
     /// <summary>The block whose deadly piece ended the level.</summary>
     public HelixBlock? loseBlock;
 
-    /// <summary>Breaks every block the ball has fallen below, and forgets them.</summary>
+    /// <summary>Breaks every block the ball has fallen below, and forgets them (run every frame while a level is played).</summary>
     public void UpdateBlocks()
     {
         if (ball is null)
@@ -44,6 +44,14 @@ public sealed partial class HelixGame
         }
 
         delBlocks.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (isStarted)
+        {
+            UpdateBlocks();
+        }
     }
 
     /// <summary>The ball touched the level's crystal: one crystal is paid (when the crystal store is there) and the crystal goes.</summary>

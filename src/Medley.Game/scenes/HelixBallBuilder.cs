@@ -6,13 +6,16 @@ using Medley.Game.Helix;
 
 namespace Medley.Game.Scenes;
 
-/// <summary>The tower game's ball (its models, trail, hit burst, squash and splats) and the camera that follows it down.</summary>
+/// <summary>The tower game's ball (its models, trail, hit burst, squash and splats); the hub's camera follows it down.</summary>
 public static class HelixBallBuilder
 {
     public sealed record Parts(HelixBall Ball, HelixCamera Camera);
 
-    public static Parts Build(HelixTowerBuilder.Rig rig)
+    public static Parts Build(HelixTowerBuilder.Rig rig, GameObject cameraObject)
     {
+        // The hub's physics: a stronger pull than the real one keeps the bounce quick.
+        PhysicsWorld3D.For(World.Current).Gravity = new Vector3(0f, -HelixBallTuning.Gravity, 0f);
+
         var top = rig.Cylinder.Transform.Position.Y;
         var ballObject = new GameObject("HelixBall", rig.Root.Transform);
         ballObject.Transform.LocalPosition = new Vector3(0f, top + HelixBallTuning.StartHeight, -HelixBallTuning.DistanceFromAxis);
@@ -75,7 +78,11 @@ public static class HelixBallBuilder
         rig.Game.offsetCheckHeight = HelixBallTuning.OffsetCheckHeight;
         rig.Game.rotateObject = rig.RotateObject;
 
-        var camera = BuildCamera(ballObject);
+        var camera = cameraObject.AddComponent<HelixCamera>(c =>
+        {
+            c.ball = ballObject;
+            c.heightOffset = HelixBallTuning.CameraHeightOffset;
+        });
         return new Parts(ball, camera);
     }
 
@@ -96,26 +103,6 @@ public static class HelixBallBuilder
         });
         return go;
     });
-
-    private static HelixCamera BuildCamera(GameObject ball)
-    {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var b = ball.Transform.Position;
-        var pitch = HelixBallTuning.CameraPitch * Rotations.Deg2Rad;
-        cameraObject.Transform.Position = new Vector3(0f, b.Y + HelixBallTuning.CameraHeightOffset, -HelixBallTuning.CameraDistance);
-        cameraObject.Transform.EulerAngles = new Vector3(HelixBallTuning.CameraPitch, 0f, 0f);
-        _ = pitch;
-        cameraObject.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 60f;
-            c.ClearFlags = CameraClearFlags.Skybox;
-        });
-        return cameraObject.AddComponent<HelixCamera>(c =>
-        {
-            c.ball = ball;
-            c.heightOffset = HelixBallTuning.CameraHeightOffset;
-        });
-    }
 
     private static ParticleSystem BuildTrail(Transform ball)
     {
