@@ -13,10 +13,7 @@ namespace Medley.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int TransparentQueueStart = 2500;
-
-    private readonly List<DrawItem> items = new(512);
-    private readonly Comparison<DrawItem> comparison = DrawItemComparer.Compare;
+    private readonly RenderList renderList = new();
     private readonly Medley.Engine.Material defaultMaterial = new("Default");
 
     // Looked up once: the picture helpers build their cache key string on every call.
@@ -129,13 +126,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(registry, env);
         RL.BeginShaderMode(batchShader);
 
-        Collect(registry, cam);
-        for (var i = 0; i < items.Count; i++)
+        renderList.Build(registry, cam);
+        var entries = renderList.Entries;
+        for (var i = 0; i < entries.Count; i++)
         {
-            DrawItemNow(items[i]);
+            DrawEntryNow(entries[i]);
         }
 
-        items.Clear();
+        renderList.Clear();
         Flush();
         RL.EndShaderMode();
         Rlgl.DisableScissorTest();
@@ -249,51 +247,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(batchShader, batchFogToBlack, blend == BlendKind.Additive ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    private void Collect(RenderRegistry registry, Medley.Engine.Camera cam)
+    private void DrawEntryNow(in DrawEntry entry)
     {
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var layer = r.GameObject.Layer;
-            if ((cam.CullingMask & (1 << layer)) == 0)
-            {
-                continue;
-            }
-
-            var dist = Vector3.DistanceSquared(cameraPosition, r.SortPosition);
-            if (r is MeshRenderer mr)
-            {
-                var mesh = mr.Mesh;
-                if (mesh is null || mesh.VertexCount == 0)
-                {
-                    continue;
-                }
-
-                var slots = Math.Max(1, mr.MaterialCount);
-                for (var s = 0; s < slots; s++)
-                {
-                    var mat = mr.GetSharedMaterial(s) ?? defaultMaterial;
-                    items.Add(new DrawItem(r, s, mat.RenderQueue, r.SortingOrder, dist));
-                }
-            }
-            else
-            {
-                var mat = r.GetSharedMaterial(0);
-                items.Add(new DrawItem(r, 0, mat?.RenderQueue ?? Medley.Engine.Material.TransparentQueue, r.SortingOrder, dist));
-            }
-        }
-
-        // A cached Comparison: sorting through an IComparer would allocate a delegate every frame.
-        items.Sort(comparison);
-    }
-
-    private void DrawItemNow(in DrawItem item)
-    {
-        switch (item.Renderer)
+        switch (entry.Renderer)
         {
             case MeshRenderer mr:
-                DrawMeshItem(mr, item.Slot);
+                DrawMeshItem(mr, entry.Slot);
                 break;
             case SpriteRenderer sr:
                 DrawSprite(sr);
@@ -722,26 +681,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Alpha,
         Additive,
-    }
-
-    private readonly record struct DrawItem(Renderer Renderer, int Slot, int Queue, int Order, float Distance);
-
-    private static class DrawItemComparer
-    {
-        public static int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.Queue != b.Queue)
-            {
-                return a.Queue.CompareTo(b.Queue);
-            }
-
-            if (a.Order != b.Order)
-            {
-                return a.Order.CompareTo(b.Order);
-            }
-
-            // Transparent: far first, so nearer surfaces blend over them. Opaque: near first (early depth rejects).
-            return a.Queue > TransparentQueueStart ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
-        }
     }
 }

@@ -21,7 +21,15 @@ public static class WindowSupport
         return true;
     }
 
-    public static GameHost CreateHost(World world, LaunchOptions options) => options.Headless
-        ? new HeadlessHost(world)
-        : new WindowHost(world, new WindowHostOptions { ScreenshotPath = options.Screenshot, Verbose = options.Verbose });
+    public static GameHost CreateHost(World world, LaunchOptions options)
+    {
+        if (options.Headless)
+        {
+            return new HeadlessHost(world);
+        }
+
+        var host = new WindowHost(world, new WindowHostOptions { ScreenshotPath = options.Screenshot, Verbose = options.Verbose });
+        UiOverlay.Install();
+        return host;
+    }
 }

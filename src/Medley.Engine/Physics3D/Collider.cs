@@ -75,6 +75,9 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>The collider's place and scale relative to its body when its shapes were built.</summary>
+    internal Matrix4x4 BuiltPlacement { get; set; }
+
     /// <summary>True when the shapes are triangles (not allowed on a dynamic body).</summary>
     internal bool UsesTriangles { get; set; }
 
@@ -90,6 +93,21 @@ public abstract class Collider : Component
 
     /// <summary>Rebuilds the shapes after a size or offset changed.</summary>
     protected void ShapeChanged() => System?.RebuildCollider(this);
+
+    /// <summary>
+    /// The local transforms from this collider up to its body's object, with the body's scale: it
+    /// changes exactly when the shapes would come out different (a tween scaling the collider).
+    /// </summary>
+    internal Matrix4x4 PlacementIn(Transform bodyTransform)
+    {
+        var m = Matrix4x4.Identity;
+        for (var t = Transform; t is not null && t != bodyTransform; t = t.Parent)
+        {
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+
+        return m * Matrix4x4.CreateScale(bodyTransform.LossyScale);
+    }
 
     internal static float MaxAxisScale(in Matrix4x4 m, out Vector3 axisScales)
     {

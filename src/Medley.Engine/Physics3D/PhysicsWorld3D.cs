@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     public LayerCollisionMatrix Layers { get; } = new();
 
     /// <summary>Bodies in the simulation: one per rigid body and one per collider without one.</summary>
-    /// <summary>Step timings (the benchmark prints them); callbacks are not counted.</summary>
+    /// <summary>Step timings and allocations (the benchmark prints them); contact callbacks are included.</summary>
     public PhysicsStepStats Stats { get; } = new();
 
     public int BodyCount => rigidbodies.Count + staticBodies.Count;
@@ -60,20 +60,24 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         }
 
         var start = Stopwatch.GetTimestamp();
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
         SyncBeforeStep(dt);
         var solveStart = Stopwatch.GetTimestamp();
+        var solveStartBytes = GC.GetAllocatedBytesForCurrentThread();
         jitter.Step(dt, multiThread: false);
         var solveEnd = Stopwatch.GetTimestamp();
+        var solveEndBytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             rigidbodies[i].AfterStep();
         }
 
         UpdateTriggers();
-        var end = Stopwatch.GetTimestamp();
-        Stats.Record(end - start, solveEnd - solveStart);
         DispatchContacts();
         DispatchTriggers();
+        var end = Stopwatch.GetTimestamp();
+        var endBytes = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Record(end - start, solveEnd - solveStart, endBytes - startBytes, solveEndBytes - solveStartBytes);
     }
 
     public void OnSceneUnloaded(Scene scene)
@@ -297,6 +301,7 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         c.Body = body;
         body.Colliders.Add(c);
         c.Shapes.Clear();
+        c.BuiltPlacement = c.PlacementIn(body.Transform);
         var toBody = body.ToBodySpace(c.Transform);
         try
         {
@@ -380,11 +385,13 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             body.MoveToTransform();
         }
 
+        // Edited meshes, and colliders moved or scaled on their body (static bodies were handled above).
         for (var i = 0; i < colliders.Count; i++)
         {
-            if (colliders[i].NeedsRebuild)
+            var c = colliders[i];
+            if (c.NeedsRebuild || (c.Body is { Owner: not null } body && c.PlacementIn(body.Transform) != c.BuiltPlacement))
             {
-                RebuildCollider(colliders[i]);
+                RebuildCollider(c);
             }
         }
 

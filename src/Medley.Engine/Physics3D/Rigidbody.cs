@@ -12,6 +12,12 @@ namespace Medley.Engine.Physics3D;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    /// <summary>A kinematic body whose transform jumps farther than this in one step is moved there at once.</summary>
+    public const float TeleportDistance = 2f;
+
+    /// <summary>Likewise for a turn of more than this many radians (120°) in one step.</summary>
+    public const float TeleportAngle = 2.1f;
+
     private float mass = 1f;
     private bool isKinematic;
     private bool useGravity = true;
@@ -442,6 +448,15 @@ public sealed class Rigidbody : Component
         var targetRotation = pb.Transform.Rotation;
         var v = (target - b.Position.ToNumerics()) / dt;
         var w = JitterConvert.AngularVelocityBetween(b.Orientation.ToNumerics(), targetRotation, dt);
+        if ((v * dt).LengthSquared() > TeleportDistance * TeleportDistance || (w * dt).LengthSquared() > TeleportAngle * TeleportAngle)
+        {
+            // A jump this large is a reset, not motion: sweeping through would fling what lies between.
+            pb.MoveToTransform();
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            return;
+        }
+
         b.Velocity = v.ToJ();
         b.AngularVelocity = w.ToJ();
         if ((v != Vector3.Zero || w != Vector3.Zero) && !b.IsActive)

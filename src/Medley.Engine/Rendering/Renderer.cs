@@ -10,6 +10,8 @@ namespace Medley.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private static long created;
+
     private Material?[] materials = Array.Empty<Material?>();
     private bool[] ownsMaterial = Array.Empty<bool>();
 
@@ -20,6 +22,9 @@ public abstract class Renderer : Component
     public int MaterialsVersion { get; private set; }
 
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Creation order: among surfaces that sort equal, the newer one draws on top, every frame the same.</summary>
+    internal long CreationIndex { get; } = Interlocked.Increment(ref created);
 
     public int MaterialCount => materials.Length;
 

@@ -116,63 +116,80 @@ internal static class HouseAdArt
         Box(b, "AppleLeaf", P(s, 0.8f, 0.98f), Sz(s, 0.03f, 0.015f), Color.FromHex("#5BD16B"), s * 0.007f, 30f);
     }
 
-    /// <summary>A road running away into the distance with gates, coins and the player's ball.</summary>
+    /// <summary>A road running away into the distance with a gate or ring, coins and the player's ball.</summary>
     private static void Road(Transform b, HouseAdCreative ad, float s, Color dark, Color light, bool slime)
     {
-        Circle(b, "Sun", P(s, 0.5f, 0.86f), s * 0.3f, ad.Accent.WithAlpha(0.22f));
-        Circle(b, "SunCore", P(s, 0.5f, 0.86f), s * 0.16f, ad.Accent.WithAlpha(0.45f));
+        const float bottom = 0.04f;
+        const float horizon = 0.76f;
+        static float HalfWidth(float y) => 0.47f - (0.4f * (y - bottom) / (horizon - bottom));
 
-        // Bands narrowing towards the horizon read as a road in perspective.
-        const int bands = 9;
+        // A low sun at the vanishing point; the road covers its lower half.
+        Circle(b, "SunGlow", P(s, 0.5f, horizon), s * 0.56f, ad.Accent.WithAlpha(0.12f));
+        Circle(b, "Sun", P(s, 0.5f, horizon), s * 0.3f, ad.Accent.WithAlpha(0.3f));
+
+        // Thin bands, each as wide as the road at its far edge, read as one surface; the stripes
+        // get closer together towards the horizon.
+        const int bands = 32;
+        var step = (horizon - bottom) / bands;
         for (var i = 0; i < bands; i++)
         {
-            var t = i / (float)(bands - 1);
-            var y = 0.06f + (0.68f * (1f - MathF.Pow(1f - t, 1.6f)));
-            var w = 0.96f - (0.78f * t);
-            var h = 0.1f - (0.065f * t);
-            Box(b, $"Band{i}", P(s, 0.5f, y), Sz(s, w, h + 0.004f), i % 2 == 0 ? dark : light);
-            Box(b, $"Dash{i}", P(s, 0.5f, y), Sz(s, 0.02f - (0.012f * t), h * 0.55f), Color.White.WithAlpha(0.55f));
+            var y0 = bottom + (i * step);
+            var t = (i + 0.5f) / bands;
+            var depth = t / (1f - (0.82f * t));
+            var stripe = (int)(depth * 2.5f) % 2 == 0;
+            Box(b, $"Band{i}", P(s, 0.5f, y0 + (step * 0.5f)), Sz(s, 2f * HalfWidth(y0 + step), step + 0.002f), stripe ? dark : light);
         }
 
-        Box(b, "EdgeL", P(s, 0.31f, 0.42f), Sz(s, 0.012f, 0.78f), ad.Accent.WithAlpha(0.8f), 0f, -25f);
-        Box(b, "EdgeR", P(s, 0.69f, 0.42f), Sz(s, 0.012f, 0.78f), ad.Accent.WithAlpha(0.8f), 0f, 25f);
+        // The glowing road edges, from the near corners to the vanishing point.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var near = new Vector2(0.5f + (side * HalfWidth(bottom)), bottom);
+            var far = new Vector2(0.5f + (side * HalfWidth(horizon)), horizon);
+            var mid = (near + far) * 0.5f;
+            var delta = far - near;
+            var degrees = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
+            Pill(b, side < 0 ? "EdgeL" : "EdgeR", mid * s, Sz(s, delta.Length(), 0.016f), ad.Accent, degrees);
+        }
 
+        var gateY = 0.46f;
+        var gateHalf = HalfWidth(gateY);
         if (slime)
         {
             // A ring to fly through, made of beads so the road shows through its middle.
-            const int beads = 20;
+            const int beads = 22;
             for (var i = 0; i < beads; i++)
             {
                 var a = i * MathF.Tau / beads;
-                Circle(b, "RingBead", P(s, 0.5f + (0.13f * MathF.Cos(a)), 0.6f + (0.1f * MathF.Sin(a))), s * 0.045f, ad.Accent);
+                Circle(b, "RingBead", P(s, 0.5f + (0.15f * MathF.Cos(a)), 0.6f + (0.13f * MathF.Sin(a))), s * 0.04f, ad.Accent);
             }
         }
         else
         {
-            // A colour gate: two glowing posts and a bar.
-            Pill(b, "GateL", P(s, 0.33f, 0.5f), Sz(s, 0.04f, 0.2f), ad.Accent);
-            Pill(b, "GateR", P(s, 0.67f, 0.5f), Sz(s, 0.04f, 0.2f), ad.Accent);
-            Pill(b, "GateBar", P(s, 0.5f, 0.6f), Sz(s, 0.38f, 0.03f), ad.Accent.WithAlpha(0.7f));
+            // A colour gate standing on the road's edges.
+            Pill(b, "GateL", P(s, 0.5f - gateHalf, gateY + 0.08f), Sz(s, 0.035f, 0.18f), ad.Accent);
+            Pill(b, "GateR", P(s, 0.5f + gateHalf, gateY + 0.08f), Sz(s, 0.035f, 0.18f), ad.Accent);
+            Pill(b, "GateBar", P(s, 0.5f, gateY + 0.165f), Sz(s, (2f * gateHalf) + 0.035f, 0.03f), ad.Accent);
+            Box(b, "GateVeil", P(s, 0.5f, gateY + 0.08f), Sz(s, 2f * gateHalf, 0.16f), ad.Accent.WithAlpha(0.16f));
         }
 
-        Circle(b, "Coin1", P(s, 0.5f, 0.37f), s * 0.055f, Coin);
-        Circle(b, "Coin2", P(s, 0.5f, 0.45f), s * 0.045f, Coin);
-        Circle(b, "Coin3", P(s, 0.5f, 0.52f), s * 0.035f, Coin);
+        Circle(b, "Coin1", P(s, 0.5f, 0.34f), s * 0.055f, Coin);
+        Circle(b, "Coin2", P(s, 0.5f, 0.43f), s * 0.042f, Coin);
+        Circle(b, "Coin3", P(s, 0.5f, 0.5f), s * 0.032f, Coin);
 
-        var ball = ad.Accent;
         Pill(b, "BallShadow", P(s, 0.5f, 0.1f), Sz(s, 0.2f, 0.04f), new Color(0f, 0f, 0f, 0.3f));
-        Circle(b, "BallHalo", P(s, 0.5f, 0.2f), s * 0.26f, ball.WithAlpha(0.25f));
+        Circle(b, "BallHalo", P(s, 0.5f, 0.2f), s * 0.26f, ad.Accent.WithAlpha(0.22f));
         if (slime)
         {
-            Pill(b, "Slime", P(s, 0.5f, 0.19f), Sz(s, 0.2f, 0.17f), Color.FromHex("#FF8FD0"));
-            Circle(b, "SlimeEyeL", P(s, 0.46f, 0.21f), s * 0.03f, Color.White);
-            Circle(b, "SlimeEyeR", P(s, 0.54f, 0.21f), s * 0.03f, Color.White);
-            Circle(b, "SlimePupilL", P(s, 0.465f, 0.205f), s * 0.014f, Color.FromHex("#2B2B33"));
-            Circle(b, "SlimePupilR", P(s, 0.545f, 0.205f), s * 0.014f, Color.FromHex("#2B2B33"));
+            Pill(b, "Slime", P(s, 0.5f, 0.19f), Sz(s, 0.21f, 0.17f), ad.Accent);
+            Circle(b, "SlimeShine", P(s, 0.45f, 0.235f), s * 0.035f, Color.White.WithAlpha(0.7f));
+            Circle(b, "SlimeEyeL", P(s, 0.465f, 0.2f), s * 0.032f, Color.White);
+            Circle(b, "SlimeEyeR", P(s, 0.535f, 0.2f), s * 0.032f, Color.White);
+            Circle(b, "SlimePupilL", P(s, 0.47f, 0.196f), s * 0.015f, Color.FromHex("#2B2B33"));
+            Circle(b, "SlimePupilR", P(s, 0.54f, 0.196f), s * 0.015f, Color.FromHex("#2B2B33"));
         }
         else
         {
-            Circle(b, "Ball", P(s, 0.5f, 0.2f), s * 0.17f, ball);
+            Circle(b, "Ball", P(s, 0.5f, 0.2f), s * 0.17f, ad.Accent);
             Circle(b, "BallShine", P(s, 0.47f, 0.23f), s * 0.05f, Color.White.WithAlpha(0.8f));
         }
     }

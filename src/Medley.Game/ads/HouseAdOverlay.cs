@@ -31,7 +31,9 @@ public sealed class HouseAdOverlay : Component
     private UiPanel art = null!;
     private UiLabel title = null!;
     private UiLabel slogan = null!;
+    private UiSprite captionShadow = null!;
     private UiSprite captionPill = null!;
+    private readonly List<UiSprite> sparkles = new();
     private UiLabel caption = null!;
     private UiSprite badge = null!;
     private UiLabel badgeText = null!;
@@ -54,12 +56,19 @@ public sealed class HouseAdOverlay : Component
     private UiPanel banner = null!;
     private UiSprite bannerStrip = null!;
     private UiSprite bannerCard = null!;
+    private UiSprite bannerTile = null!;
     private UiPanel bannerArt = null!;
     private UiLabel bannerTitle = null!;
     private UiLabel bannerSlogan = null!;
     private UiSprite bannerTag = null!;
     private UiLabel bannerTagText = null!;
     private UiLabel bannerStars = null!;
+
+    /// <summary>Where the twinkling dots sit: shares of the screen and a diameter in design units.</summary>
+    private static readonly (float X, float Y, float D)[] SparkleSpots =
+    {
+        (0.12f, 0.80f, 10f), (0.88f, 0.70f, 8f), (0.20f, 0.33f, 7f), (0.83f, 0.28f, 11f), (0.52f, 0.93f, 6f), (0.07f, 0.55f, 6f), (0.93f, 0.47f, 7f),
+    };
 
     private HouseAdShowing? shownFor;
     private HouseAdCreative? bannerCreative;
@@ -139,7 +148,13 @@ public sealed class HouseAdOverlay : Component
         slogan = Label(screen.Transform, "Slogan", Vector2.Zero, Vector2.One, 34f, Color.White.WithAlpha(0.92f));
         slogan.Wrap = true;
 
-        captionPill = Pill(screen.Transform, "CaptionPill", Vector2.Zero, Vector2.One, Color.White.WithAlpha(0.16f));
+        for (var i = 0; i < SparkleSpots.Length; i++)
+        {
+            sparkles.Add(Circle(screen.Transform, "Sparkle", Vector2.Zero, 1f, Color.White));
+        }
+
+        captionShadow = Pill(screen.Transform, "CaptionShadow", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.25f));
+        captionPill = Gradient(screen.Transform, "CaptionPill", Vector2.Zero, Vector2.One, Color.White, Color.White);
         caption = Label(captionPill.Transform, "Caption", Vector2.Zero, Vector2.One, 30f, Color.White, bold: true);
         caption.Text = texts.Caption;
 
@@ -165,7 +180,7 @@ public sealed class HouseAdOverlay : Component
 
         skipPill = Pill(screen.Transform, "SkipPill", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.45f));
         skipText = Label(skipPill.Transform, "SkipText", Vector2.Zero, Vector2.One, 24f, Color.White, bold: true);
-        skipText.Text = texts.Skip + "  \u203A";
+        skipText.Text = texts.Skip + " \u00BB";
         skipButton = skipPill.GameObject.AddComponent<UiButton>(b => b.Target = skipPill);
         skipButton.OnClick.Add(() => network.Skip());
 
@@ -180,6 +195,7 @@ public sealed class HouseAdOverlay : Component
         banner.Depth = 5;
         bannerStrip = Box(banner.Transform, "Strip", Vector2.Zero, Vector2.One, Color.Clear);
         bannerCard = Gradient(banner.Transform, "Card", Vector2.Zero, Vector2.One, Color.Black, Color.Black, 14f);
+        bannerTile = Box(bannerCard.Transform, "IconTile", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.25f), 12f);
         bannerArt = Group(bannerCard.Transform, "Icon", Vector2.Zero, Vector2.One);
         bannerTitle = Label(bannerCard.Transform, "Title", Vector2.Zero, Vector2.One, 30f, Color.White, bold: true);
         bannerTitle.Alignment = UiTextAlign.Left;
@@ -198,8 +214,8 @@ public sealed class HouseAdOverlay : Component
         var u = l.Unit;
         HouseAdShapes.Place(screen, size * 0.5f, size);
         HouseAdShapes.Place(backdrop, size * 0.5f, size);
-        HouseAdShapes.Place(glowTop, new Vector2(size.X * 0.85f, size.Y * 0.86f), new Vector2(size.X * 0.9f, size.X * 0.9f));
-        HouseAdShapes.Place(glowBottom, new Vector2(size.X * 0.1f, size.Y * 0.18f), new Vector2(size.X * 0.7f, size.X * 0.7f));
+        PlaceCircle(glowTop, new Vector2(size.X * 0.85f, size.Y * 0.86f), size.X * 0.9f);
+        PlaceCircle(glowBottom, new Vector2(size.X * 0.1f, size.Y * 0.18f), size.X * 0.7f);
 
         HouseAdShapes.Place(card, l.Picture.Center, new Vector2(l.Picture.Width, l.Picture.Height));
         card.CornerRadius = 40f * u;
@@ -210,7 +226,13 @@ public sealed class HouseAdOverlay : Component
         title.FontSize = 92f * u;
         PlaceRect(slogan, l.Slogan);
         slogan.FontSize = 34f * u;
-        PlaceRect(captionPill, l.CallToAction);
+        PlacePill(captionShadow, l.CallToAction.Center - new Vector2(0f, 6f * u), new Vector2(l.CallToAction.Width, l.CallToAction.Height));
+        PlacePill(captionPill, l.CallToAction.Center, new Vector2(l.CallToAction.Width, l.CallToAction.Height));
+        for (var i = 0; i < sparkles.Count; i++)
+        {
+            var (x, y, dot) = SparkleSpots[i];
+            PlaceCircle(sparkles[i], new Vector2(size.X * x, size.Y * y), dot * u);
+        }
         HouseAdShapes.Place(caption, new Vector2(l.CallToAction.Width, l.CallToAction.Height) * 0.5f, new Vector2(l.CallToAction.Width - (40f * u), l.CallToAction.Height * 0.6f));
         caption.FontSize = 30f * u;
 
@@ -224,9 +246,9 @@ public sealed class HouseAdOverlay : Component
             HouseAdShapes.Place(badgeText, new Vector2(wide.Width, wide.Height) * 0.5f, new Vector2(wide.Width - (12f * u), wide.Height * 0.7f));
         }
 
-        var reward = new ScreenRect((size.X - (300f * u)) * 0.5f, l.CloseButton.Y + (8f * u), 300f * u, 48f * u);
-        PlaceRect(rewardPill, reward);
-        HouseAdShapes.Place(rewardCoin, new Vector2(28f * u, reward.Height * 0.5f), new Vector2(26f * u, 26f * u));
+        var reward = new ScreenRect((size.X - (300f * u)) * 0.5f, l.CloseButton.Y - (64f * u), 300f * u, 48f * u);
+        PlacePill(rewardPill, reward.Center, new Vector2(reward.Width, reward.Height));
+        PlaceCircle(rewardCoin, new Vector2(28f * u, reward.Height * 0.5f), 26f * u);
         HouseAdShapes.Place(rewardText, new Vector2((reward.Width * 0.5f) + (16f * u), reward.Height * 0.5f), new Vector2(reward.Width - (72f * u), reward.Height * 0.7f));
         rewardText.FontSize = 26f * u;
 
@@ -234,12 +256,9 @@ public sealed class HouseAdOverlay : Component
         PlaceRect(timer, t);
         var d = t.Width;
         var mid = new Vector2(d, d) * 0.5f;
-        HouseAdShapes.Place(timerBack, mid, new Vector2(d, d));
-        timerBack.CornerRadius = d * 0.5f;
-        HouseAdShapes.Place(ring, mid, new Vector2(d - (6f * u), d - (6f * u)));
-        ring.CornerRadius = (d - (6f * u)) * 0.5f;
-        HouseAdShapes.Place(ringInner, mid, new Vector2(d - (16f * u), d - (16f * u)));
-        ringInner.CornerRadius = (d - (16f * u)) * 0.5f;
+        PlaceCircle(timerBack, mid, d);
+        PlaceCircle(ring, mid, d - (6f * u));
+        PlaceCircle(ringInner, mid, d - (16f * u));
         HouseAdShapes.Place(seconds, mid, new Vector2(d * 0.8f, d * 0.6f));
         seconds.FontSize = 30f * u;
         HouseAdShapes.Place(closeCross, mid, new Vector2(d, d));
@@ -250,13 +269,13 @@ public sealed class HouseAdOverlay : Component
             bar.CornerRadius = 2.5f * u;
         }
 
-        PlaceRect(skipPill, l.SkipButton);
+        PlacePill(skipPill, l.SkipButton.Center, new Vector2(l.SkipButton.Width, l.SkipButton.Height));
         HouseAdShapes.Place(skipText, new Vector2(l.SkipButton.Width, l.SkipButton.Height) * 0.5f, new Vector2(l.SkipButton.Width - (16f * u), l.SkipButton.Height * 0.7f));
         skipText.FontSize = 24f * u;
         if (texts.Skip.Length > 6)
         {
             var wide = new ScreenRect(l.SkipButton.Right() - (200f * u), l.SkipButton.Y, 200f * u, l.SkipButton.Height);
-            PlaceRect(skipPill, wide);
+            PlacePill(skipPill, wide.Center, new Vector2(wide.Width, wide.Height));
             HouseAdShapes.Place(skipText, new Vector2(wide.Width, wide.Height) * 0.5f, new Vector2(wide.Width - (16f * u), wide.Height * 0.7f));
         }
 
@@ -269,7 +288,9 @@ public sealed class HouseAdOverlay : Component
         PlaceRect(bannerCard, cardRect);
         bannerCard.CornerRadius = 14f * u;
         var h = cardRect.Height;
-        HouseAdShapes.Place(bannerArt, new Vector2(h * 0.55f, h * 0.5f), new Vector2(h * 0.9f, h * 0.9f));
+        HouseAdShapes.Place(bannerTile, new Vector2(h * 0.55f, h * 0.5f), new Vector2(h * 0.86f, h * 0.86f));
+        bannerTile.CornerRadius = 12f * u;
+        HouseAdShapes.Place(bannerArt, new Vector2(h * 0.55f, h * 0.5f), new Vector2(h * 0.78f, h * 0.78f));
         HouseAdShapes.Place(bannerTitle, new Vector2(h + (150f * u), h * 0.66f), new Vector2(300f * u, h * 0.42f));
         bannerTitle.FontSize = 30f * u;
         HouseAdShapes.Place(bannerSlogan, new Vector2(h + (150f * u), h * 0.28f), new Vector2(300f * u, h * 0.34f));
@@ -316,6 +337,10 @@ public sealed class HouseAdOverlay : Component
         var pop = 0.9f + (0.1f * EaseOut(fade));
         var breathe = 1f + (0.015f * MathF.Sin(clock * 2.2f));
         card.Transform.LocalScale = new Vector3(pop * breathe, pop * breathe, 1f);
+        for (var i = 0; i < sparkles.Count; i++)
+        {
+            sparkles[i].Alpha = 0.25f + (0.3f * (0.5f + (0.5f * MathF.Sin((clock * 1.7f) + (i * 1.9f)))));
+        }
 
         var rewarded = showing.Format == HouseAdFormat.Rewarded;
         var done = showing.CountdownDone;
@@ -357,7 +382,8 @@ public sealed class HouseAdOverlay : Component
         slogan.Text = ad.Slogan(language);
         ring.Color = ad.Accent;
         progressFill.Color = ad.Accent;
-        captionPill.Color = ad.Accent.WithAlpha(0.28f);
+        captionPill.GradientTop = Mix(ad.Accent, Color.White, 0.15f);
+        captionPill.GradientBottom = ad.AccentDark;
         RebuildArt(art, ad);
         screen.GameObject.SetActive(true);
     }

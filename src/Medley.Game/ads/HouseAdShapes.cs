@@ -92,6 +92,20 @@ internal static class HouseAdShapes
         rect.Transform.LocalPosition = new Vector3(center, 0f);
     }
 
+    /// <summary>Moves and resizes a circle, keeping it round.</summary>
+    public static void PlaceCircle(UiSprite circle, Vector2 center, float diameter)
+    {
+        Place(circle, center, new Vector2(diameter, diameter));
+        circle.CornerRadius = diameter * 0.5f;
+    }
+
+    /// <summary>Moves and resizes a pill, keeping its ends round.</summary>
+    public static void PlacePill(UiSprite pill, Vector2 center, Vector2 size)
+    {
+        Place(pill, center, size);
+        pill.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
+    }
+
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);

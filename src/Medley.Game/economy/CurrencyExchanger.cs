@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Hub;
 
 namespace Medley.Game.Economy;
 
@@ -13,8 +14,8 @@ public sealed class CurrencyExchanger : Component
     /// <summary>Where the window is created.</summary>
     public Transform? windowParent;
 
-    /// <summary>Builds the window on first opening.</summary>
-    public Template? windowTemplate;
+    /// <summary>Resource path of the window's template, built on first opening.</summary>
+    public string windowPrefabPath = "UI/CurrencyExchangerWindow";
     public bool isPrefabSpawned;
 
     /// <summary>Icons by currency: money, then crystals.</summary>
@@ -24,10 +25,10 @@ public sealed class CurrencyExchanger : Component
 
     public void OpenExchanger()
     {
-        if (!isPrefabSpawned && windowTemplate is not null)
+        if (!isPrefabSpawned && ResourcesLoader.LoadPrefab(windowPrefabPath) is { } template)
         {
             var parent = windowParent ?? Transform;
-            exchangeWindow = windowTemplate.InstantiateAsChild(parent);
+            exchangeWindow = template.InstantiateAsChild(parent);
             exchangeWindow.GetComponent<UiRect>()?.SetAnchor(UiAnchor.Stretch);
 
             isPrefabSpawned = true;

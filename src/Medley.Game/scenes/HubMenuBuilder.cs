@@ -21,7 +21,7 @@ public static class HubMenuBuilder
 
     public static GameObject Build(Transform uiRoot)
     {
-        var sheet = FlowUi.Sprite("SelectContainer", uiRoot, 0f, SheetHeight, UiAnchor.BottomStretch, new Color(1f, 1f, 1f, 0.9f), 36f);
+        var sheet = FlowUi.Sprite("SelectContainer", uiRoot, 0f, SheetHeight, UiAnchor.BottomStretch, new Color(1f, 1f, 1f, 0.97f), 36f);
         sheet.OffsetMin = new Vector2(14f, 0f);
         sheet.OffsetMax = new Vector2(-14f, 0f);
         FlowUi.Place(sheet, 0f, 14f);
@@ -33,7 +33,7 @@ public static class HubMenuBuilder
         title.SetSize(400f, 34f);
         FlowUi.Place(title, SideMargin, -22f);
 
-        var hint = FlowUi.Label("Hint", sheet.Transform, "swipe for more  ›", 20f, FlowUi.SoftInk, width: 260f);
+        var hint = FlowUi.Label("Hint", sheet.Transform, "swipe for more  »", 20f, FlowUi.SoftInk, width: 260f);
         hint.SetAnchor(UiAnchor.TopRight);
         hint.Alignment = UiTextAlign.Right;
         hint.SetSize(260f, 30f);
@@ -80,7 +80,8 @@ public static class HubMenuBuilder
 
         var disc = FlowUi.Sprite("Icon", card.Transform, 74f, 74f, UiAnchor.Top, new Color(1f, 1f, 1f, 0.26f), 37f);
         FlowUi.Place(disc, 0f, -20f);
-        var letter = FlowUi.Label("Letter", disc.Transform, look.Letter, 40f, Color.White, bold: true, width: 70f);
+        var letter = FlowUi.Label("Mark", disc.Transform, entry.Mark, 38f, Color.White, bold: true, width: 70f);
+        letter.ShrinkToFit = true;
         letter.SetAnchor(UiAnchor.Stretch);
 
         var name = FlowUi.Label("Name", card.Transform, entry.Title, 30f, Color.White, bold: true, width: CardWidth - 16f);
@@ -96,13 +97,8 @@ public static class HubMenuBuilder
 
         var badge = FlowUi.Sprite("Record", card.Transform, 116f, 34f, UiAnchor.Bottom, new Color(0f, 0f, 0f, 0.22f), 17f);
         FlowUi.Place(badge, 0f, 14f);
-        var star = new GameObject("Star", badge.Transform).AddComponent<UiSprite>(s =>
-        {
-            s.Texture = Pictures.Star(64);
-            s.SetAnchor(UiAnchor.Left);
-            s.SetSize(22f, 22f);
-            s.Color = Color.FromHex("#FFE066");
-        });
+        var star = FlowUi.Label("Star", badge.Transform, "★", 22f, Color.FromHex("#FFE066"), bold: true, width: 26f);
+        star.SetAnchor(UiAnchor.Left);
         FlowUi.Place(star, 18f, 0f);
         var record = FlowUi.Label("Text", badge.Transform, "0/0", 20f, Color.White, bold: true, width: 80f);
         record.ShrinkToFit = true;
@@ -125,12 +121,12 @@ public static class HubMenuBuilder
         });
     }
 
-    private static (string Top, string Bottom, string Letter) LookOf(HubMenuEntry entry) => entry.Game switch
+    private static (string Top, string Bottom) LookOf(HubMenuEntry entry) => entry.Game switch
     {
-        MiniGameType.G1_Tintara => ("#FF6FA8", "#9B5CFF", "T"),
-        MiniGameType.G2_Pellora when entry.IsDrum => ("#FFB347", "#FF5E3A", "D"),
-        MiniGameType.G2_Pellora => ("#63E38A", "#1FA69B", "P"),
-        MiniGameType.G3_Vessa => ("#5CCBFF", "#3A63F0", "V"),
-        _ => ("#9AA6BF", "#4A4E69", "K"),
+        MiniGameType.G1_Tintara => ("#FF6FA8", "#9B5CFF"),
+        MiniGameType.G2_Pellora when entry.IsDrum => ("#FFB347", "#FF5E3A"),
+        MiniGameType.G2_Pellora => ("#63E38A", "#1FA69B"),
+        MiniGameType.G3_Vessa => ("#5CCBFF", "#3A63F0"),
+        _ => ("#9AA6BF", "#4A4E69"),
     };
 }

@@ -15,6 +15,7 @@ public static class HubSceneBuilder
         var tower = HelixTowerBuilder.Build();
         HelixBallBuilder.Build(tower, GameObject.Find("HelixCamera")!);
         AdsSetup.Build();
+        var services = HubServicesBuilder.Build();
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
@@ -36,8 +37,8 @@ public static class HubSceneBuilder
             m.sceneVessa = SceneNames.Vessa;
             m.sceneTikk = SceneNames.TowerKnife;
 
-            // The tower and its bar must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar };
+            // The tower and its bars must not show through a mini-game.
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar };
             m.isDeleteObjectsInMiniGames = true;
         });
     }

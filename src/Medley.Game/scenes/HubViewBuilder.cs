@@ -13,7 +13,7 @@ public static class HubViewBuilder
 
     public static GameObject Build()
     {
-        RenderSettings.AmbientLight = new Color(0.62f, 0.62f, 0.68f);
+        RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.55f);
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = 8f;
         RenderSettings.FogEndDistance = 21f;
@@ -33,7 +33,7 @@ public static class HubViewBuilder
         light.Transform.EulerAngles = new Vector3(52f, -35f, 0f);
         light.AddComponent<Light>(l =>
         {
-            l.Intensity = 0.85f;
+            l.Intensity = 0.7f;
             l.Color = new Color(1f, 0.97f, 0.92f);
         });
         return light;

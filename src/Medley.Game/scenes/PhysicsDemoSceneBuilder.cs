@@ -6,8 +6,7 @@ namespace Medley.Game.Scenes;
 
 /// <summary>
 /// A ball bouncing on a turning tower of wedge rings: ten rings of six 60° wedges (kinematic bodies
-/// under the turning column, each with its thin mesh-collider slab on a child), one gap per ring
-/// below the top. The part height makes the slab's top (a quarter of the height, raised 0.1) meet the
+/// under the turning column, each with its thin mesh-collider slab on a child). The part height makes the slab's top (a quarter of the height, raised 0.1) meet the
 /// drawn top, so the ball lands on what is seen.
 /// </summary>
 public static class PhysicsDemoSceneBuilder
@@ -46,6 +45,7 @@ public static class PhysicsDemoSceneBuilder
         MeshRenderer.Attach(column, Meshes.Cylinder(32), Lit("#F1E9DA"));
 
         var wedge = WedgeMesh.Build(6, 10f, PartHeight);
+        var deadly = Lit("#2B2B3A");
         for (var ring = 0; ring < Rings; ring++)
         {
             var ringObject = new GameObject($"Ring {ring}", tower.Transform);
@@ -54,13 +54,9 @@ public static class PhysicsDemoSceneBuilder
             var material = Lit(RingColors[ring % RingColors.Length]);
             for (var w = 0; w < WedgesPerRing; w++)
             {
-                if (ring > 0 && w == 0)
-                {
-                    continue;
-                }
-
+                // Below the top ring one wedge of each ring is dark, as the deadly parts of the game are.
                 var part = AddWedge(ringObject.Transform, wedge, w * 60f);
-                MeshRenderer.Attach(part, wedge, material);
+                MeshRenderer.Attach(part, wedge, ring > 0 && w == 0 ? deadly : material);
             }
         }
 

@@ -12,6 +12,7 @@ public static class SceneNames
     /// <summary>The knife tower reloads itself under this name.</summary>
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
+    public const string UiDemo = "UiDemo";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
     public const string AdInterstitialDemo = "AdInterstitialDemo";
@@ -26,12 +27,13 @@ public static class SceneNames
         var scenes = world.Scenes;
         scenes.Register(Boot, 0, BootSceneBuilder.Build);
         scenes.Register(Hub, 1, HubSceneBuilder.Build);
-        scenes.Register(Tintara, 2, MiniGamePlaceholderBuilder.For("Tintara"));
-        scenes.Register(Pellora, 3, MiniGamePlaceholderBuilder.For("Pellora"));
-        scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa"));
-        scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk"));
+        scenes.Register(Tintara, 2, MiniGamePlaceholderBuilder.For("Tintara", "The colour road is still being paved. Come back soon!", "#FF6FA8", "#9B5CFF"));
+        scenes.Register(Pellora, 3, MiniGamePlaceholderBuilder.For("Pellora", "The slime road and its drums are still being built. Come back soon!", "#63E38A", "#1FA69B"));
+        scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa", "The water and the glasses are still being poured. Come back soon!", "#5CCBFF", "#3A63F0"));
+        scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk", "The knife tower is still being forged. Come back soon!", "#9AA6BF", "#4A4E69"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
+        scenes.Register(UiDemo, 110, UiDemoSceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
         scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));

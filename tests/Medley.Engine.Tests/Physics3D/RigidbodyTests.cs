@@ -168,6 +168,37 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void KinematicBodyFollowsItsTurningParentWithTheMatchingVelocity()
+    {
+        using var f = new PhysicsFixture();
+        var tower = new GameObject("Tower");
+        var part = new GameObject("Part", tower.Transform);
+        part.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        part.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.3f));
+        var rb = part.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        f.Steps(1);
+
+        const float degreesPerStep = 2f;
+        for (var i = 0; i < 10; i++)
+        {
+            tower.Transform.Rotate(new Vector3(0f, degreesPerStep, 0f));
+            f.Steps(1);
+        }
+
+        var omega = degreesPerStep * Rotations.Deg2Rad / PhysicsFixture.Step;
+        Assert.Equal(omega, rb.AngularVelocity.Y, 1e-3f);
+        Assert.Equal(omega * 1f, rb.Speed, 1e-2f);
+        Assert.True(Vector3.Distance(part.Transform.Position, rb.Position) < 1e-4f);
+        Assert.True(Quaternion.Dot(part.Transform.Rotation, rb.Rotation) > 0.999999f);
+
+        // A reset far away is a jump, not a sweep.
+        tower.Transform.Position = new Vector3(0f, 50f, 0f);
+        f.Steps(1);
+        Assert.Equal(50f, rb.Position.Y, 1e-4f);
+        Assert.Equal(0f, rb.Speed);
+    }
+
+    [Fact]
     public void SwitchingKinematicKeepsTheBodyWhereItIs()
     {
         using var f = new PhysicsFixture();
@@ -211,6 +242,11 @@ public class RigidbodyTests
         var fallen = piece.Transform.Position.Y;
         Assert.True(fallen < 1.95f);
         Assert.Equal(fallen, child.Transform.Position.Y, 1e-4f);
+
+        // Moving or scaling a collider on its body reshapes the body.
+        child.Transform.LocalScale = new Vector3(2f);
+        f.Steps(1);
+        Assert.Equal(0.4f, child.GetComponent<SphereCollider>()!.Bounds.Extents.X, 1e-3f);
 
         GameObject.Destroy(rb);
         f.Steps(20);

@@ -141,7 +141,7 @@ public class UiInputTests
     {
         using var f = new UiFixture();
         var (view, items) = HorizontalList(f, 5);
-        var centre = view.GameObject.AddComponent<UiCenterOnChild>();
+        var centre = view.GameObject.AddComponent<UiCenterOnChild>(c => c.StartTarget = items[0].Transform);
         var reported = new List<string>();
         centre.OnCenter.Add(go => reported.Add(go.Name));
         f.Step(2);

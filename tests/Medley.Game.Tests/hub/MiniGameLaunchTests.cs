@@ -154,4 +154,23 @@ public class MiniGameLaunchTests
         hub.Medley.ShowIntBanner();
         Assert.True(log.Contains(LogLevel.Info, "TryShowInt"));
     }
+
+    [Fact]
+    public void TappingTheFirstCardOnScreenOpensTheFirstColourRoad()
+    {
+        using var hub = new HubWorld();
+        var card = hub.Button(MiniGameType.G1_Tintara, 0);
+        var rect = card.GetComponent<UiRect>()!;
+        var root = hub.World.FindFirst<UiRoot>()!;
+        var centre = root.UiToScreen(System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, rect.WorldMatrix));
+
+        hub.Host.PointerDown(centre);
+        hub.Host.Step();
+        hub.Host.PointerUp(centre);
+        hub.Host.Step(2);
+
+        Assert.True(hub.IsLoaded(SceneNames.Tintara));
+        Assert.Equal(0, Prefs.GetInt("CurrentConfig", -1));
+        Assert.Equal(1, Prefs.GetInt("Achieve_Daily_Play4Games_0"));
+    }
 }

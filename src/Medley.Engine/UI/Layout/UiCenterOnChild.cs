@@ -24,6 +24,9 @@ public sealed class UiCenterOnChild : Component
     /// <summary>Centre the nearest child at the start (before the first frame is drawn).</summary>
     public bool CenterOnStart { get; set; } = true;
 
+    /// <summary>The child to centre at the start instead of the nearest one (today's reward, the chosen skin).</summary>
+    public Transform? StartTarget { get; set; }
+
     /// <summary>Centres the child nearest the viewport's centre, looking a little ahead of the glide.</summary>
     public void Recenter()
     {
@@ -107,7 +110,11 @@ public sealed class UiCenterOnChild : Component
         if (pendingFirst)
         {
             pendingFirst = false;
-            if (CenterOnStart)
+            if (StartTarget is { } first)
+            {
+                CenterOn(first);
+            }
+            else if (CenterOnStart)
             {
                 Recenter();
             }

@@ -23,6 +23,7 @@ public sealed class UiScrollView : Component, IUiDragHandler
     private Vector2? springTarget;
     private Action? springDone;
     private bool dragging;
+    private bool pendingReset = true;
 
     /// <summary>The moved object; defaults to the first child.</summary>
     public Transform? Content { get; set; }
@@ -40,6 +41,9 @@ public sealed class UiScrollView : Component, IUiDragHandler
 
     /// <summary>How hard springs (back into bounds, or to a centred child) pull, per second.</summary>
     public float SpringStrength { get; set; } = 12f;
+
+    /// <summary>Put the content at its start before the first frame is drawn (after the layouts placed it).</summary>
+    public bool ResetOnStart { get; set; } = true;
 
     /// <summary>Called when the player lets go after a drag.</summary>
     public List<Action> OnDragFinished { get; } = new();
@@ -232,6 +236,18 @@ public sealed class UiScrollView : Component, IUiDragHandler
                 }
 
                 Move(off.LengthSquared() < 0.01f ? off : off * pull, allAxes: false);
+            }
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (pendingReset)
+        {
+            pendingReset = false;
+            if (ResetOnStart)
+            {
+                ResetPosition();
             }
         }
     }

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Medley.Engine.Raylib;
+
+/// <summary>
+/// Screen-space triangles for the UI, sent through Raylib's batch. Shapes are built as polygons
+/// with a colour and texture coordinate per corner, filled as a fan, and given a one-pixel fringe
+/// that fades to clear so rounded edges look smooth without multisampling. Buffers are reused.
+/// </summary>
+internal sealed class UiMesh
+{
+    private const float FringePixels = 1.1f;
+
+    private Vector2[] pos = new Vector2[128];
+    private Vector2[] uv = new Vector2[128];
+    private Raylib_cs.Color[] col = new Raylib_cs.Color[128];
+    private Vector2[] normals = new Vector2[128];
+
+    public int Count { get; private set; }
+
+    /// <summary>Raylib's 1x1 white texture, which untextured shapes are drawn with.</summary>
+    public static uint White { get; set; }
+
+    public void Clear() => Count = 0;
+
+    public void Add(Vector2 screen, Vector2 texCoord, Raylib_cs.Color colour)
+    {
+        if (Count == pos.Length)
+        {
+            Array.Resize(ref pos, Count * 2);
+            Array.Resize(ref uv, Count * 2);
+            Array.Resize(ref col, Count * 2);
+            Array.Resize(ref normals, Count * 2);
+        }
+
+        pos[Count] = screen;
+        uv[Count] = texCoord;
+        col[Count] = colour;
+        Count++;
+    }
+
+    /// <summary>Fills the polygon (convex, or star-shaped around its first corner) as a fan from corner 0.</summary>
+    public void FillFan(uint texture)
+    {
+        if (Count < 3)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(texture == 0 ? White : texture);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (var i = 1; i + 1 < Count; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Vertex(0);
+            Vertex(i);
+            Vertex(i + 1);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Feathers the edges from corner <paramref name="first"/> to <paramref name="last"/> (wrapping to
+    /// <paramref name="first"/> when <paramref name="closed"/>) outwards, away from <paramref name="inside"/>.
+    /// </summary>
+    public void Fringe(int first, int last, bool closed, Vector2 inside)
+    {
+        var n = last - first + 1;
+        if (n < 2)
+        {
+            return;
+        }
+
+        for (var k = 0; k < n; k++)
+        {
+            var i = first + k;
+            var prev = k > 0 ? i - 1 : closed ? last : -1;
+            var next = k < n - 1 ? i + 1 : closed ? first : -1;
+            var normal = Vector2.Zero;
+            if (prev >= 0)
+            {
+                normal += EdgeNormal(pos[prev], pos[i], inside);
+            }
+
+            if (next >= 0)
+            {
+                normal += EdgeNormal(pos[i], pos[next], inside);
+            }
+
+            var len = normal.Length();
+            normals[i] = len > 1e-5f ? normal / len * FringePixels : Vector2.Zero;
+        }
+
+        Rlgl.SetTexture(White);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        var edges = closed ? n : n - 1;
+        for (var k = 0; k < edges; k++)
+        {
+            var a = first + k;
+            var b = k + 1 < n ? a + 1 : first;
+            var ca = col[a];
+            var cb = col[b];
+            var oa = pos[a] + normals[a];
+            var ob = pos[b] + normals[b];
+            Rlgl.CheckRenderBatchLimit(6);
+            Raw(pos[a], ca);
+            Raw(oa, Clear(ca));
+            Raw(ob, Clear(cb));
+            Raw(pos[a], ca);
+            Raw(ob, Clear(cb));
+            Raw(pos[b], cb);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, Vector2 inside)
+    {
+        var d = b - a;
+        var len = d.Length();
+        if (len < 1e-5f)
+        {
+            return Vector2.Zero;
+        }
+
+        var n = new Vector2(d.Y, -d.X) / len;
+        return Vector2.Dot(n, ((a + b) * 0.5f) - inside) < 0f ? -n : n;
+    }
+
+    private static Raylib_cs.Color Clear(Raylib_cs.Color c) => new(c.R, c.G, c.B, (byte)0);
+
+    private static void Raw(Vector2 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void Vertex(int i)
+    {
+        var c = col[i];
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
+        Rlgl.Vertex2f(pos[i].X, pos[i].Y);
+    }
+}

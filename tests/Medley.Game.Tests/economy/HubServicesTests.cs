@@ -1,0 +1,85 @@
+using Medley.Engine;
+using Medley.Game.Achievements;
+using Medley.Game.Audio;
+using Medley.Game.Economy;
+using Medley.Game.Scenes;
+using Medley.Game.Tests.Ads;
+
+namespace Medley.Game.Tests.Economy;
+
+public class HubServicesTests
+{
+    [Fact]
+    public void TheTopBarShowsTheStartGrantsAndItsPlusOpensAWorkingExchange()
+    {
+        using var w = new ServiceWorld();
+        var parts = HubServicesBuilder.Build();
+        w.Step(2);
+
+        Assert.Equal(HubServicesBuilder.StartMoney.ToString(), parts.MoneyLabel.Text);
+        Assert.Equal(HubServicesBuilder.StartCrystals.ToString(), parts.CrystalLabel.Text);
+
+        parts.Money.AddCurrency(1000, false);
+        parts.ExchangeButton.OnUiClick();
+        w.Step();
+        var window = parts.Exchanger.exchangeWindow!;
+        Assert.True(window.ActiveInHierarchy);
+        var offers = window.GetComponentsInChildren<CurrencyExchanger_Pref>();
+        Assert.Equal(CurrencyExchangerWindowBuilder.Offers.Length, offers.Count);
+        Assert.Equal("1000", offers[0].label_from!.Text);
+        Assert.Equal("Exchange", offers[0].labelBtn!.Text);
+
+        offers[0].btnExchange!.OnUiClick();
+        w.Step();
+        Assert.Equal(HubServicesBuilder.StartMoney, parts.Money.currency);
+        Assert.Equal((HubServicesBuilder.StartCrystals + 1).ToString(), parts.CrystalLabel.Text);
+
+        window.GetComponentInChildren<CurrencyExchanger_BtnClose>()!.GetComponent<UiButton>()!.OnUiClick();
+        Assert.False(window.ActiveSelf);
+        parts.ExchangeButton.OnUiClick();
+        Assert.Same(window, parts.Exchanger.exchangeWindow);
+        Assert.True(window.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheThreeTogglesFlipTheirSettingsAndPictures()
+    {
+        using var w = new ServiceWorld();
+        var parts = HubServicesBuilder.Build();
+        w.Step();
+
+        var vibrationIcon = parts.Vibration.spr!.Texture;
+        parts.Sound.GetComponent<UiButton>()!.OnUiClick();
+        parts.Music.GetComponent<UiButton>()!.OnUiClick();
+        parts.Vibration.GetComponent<UiButton>()!.OnUiClick();
+
+        Assert.Equal(0, w.World.Prefs.GetInt(SoundVolumeController.PrefKey, -1));
+        Assert.Equal(1, w.World.Prefs.GetInt(MuteSound.PrefKey, -1));
+        Assert.Equal(0, w.World.Prefs.GetInt(VibrationController.PrefKey, -1));
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.NotSame(vibrationIcon, parts.Vibration.spr.Texture);
+        Assert.False(parts.Music.soundOn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMoneyDisplayAndThePlayTimeCounterAllocateNothingPerFrame()
+    {
+        using var w = new ServiceWorld();
+        var label = new GameObject("Label").AddComponent<UiLabel>();
+        var money = new GameObject("Money").AddComponent<RewardedVideoController>(m => m.currencyLabel = label);
+        var counter = new GameObject("Time").AddComponent<TimeCounter>(t =>
+        {
+            t.type = TimeCounterType.InGameVessa;
+            t.saveTime = 1e9f;
+        });
+        w.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(600);
+        var idle = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, idle);
+        Assert.True(counter.curTimer > 9f);
+        Assert.Equal(money.currency, money.showedCurrencyValue);
+    }
+}
