@@ -33,7 +33,7 @@ public sealed class WindowHost : GameHost
 {
     private readonly WindowHostOptions options;
     private readonly RaylibInput input = new();
-    private readonly SceneRenderer renderer;
+    private readonly SceneRenderer? renderer;
     private readonly RaylibAudioOutput? audio;
     private readonly Action<World> drawFrame;
     private bool screenshotThisFrame;
@@ -41,6 +41,7 @@ public sealed class WindowHost : GameHost
     private bool minimized;
     private double lastDrawMs;
     private bool disposed;
+    private bool windowFailed;
 
     public WindowHost(World world, WindowHostOptions? options = null)
         : base(world)
@@ -49,6 +50,15 @@ public sealed class WindowHost : GameHost
         RL.SetTraceLogLevel(this.options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        drawFrame = DrawFrame;
+        if (!RL.IsWindowReady())
+        {
+            // Nothing can be drawn without a window: Run returns at once with an error code.
+            Log.Error("Could not open the window (is OpenGL 3.3 available?).");
+            windowFailed = true;
+            return;
+        }
+
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
@@ -71,7 +81,6 @@ public sealed class WindowHost : GameHost
             Log.Info("No sound device is ready; the game runs silent.");
         }
 
-        drawFrame = DrawFrame;
         world.RenderHook = drawFrame;
     }
 
@@ -82,10 +91,15 @@ public sealed class WindowHost : GameHost
     public static List<Action<World, int, int>> OverlayDrawers { get; } = new();
 
     /// <summary>Draw calls of the last frame.</summary>
-    public int DrawCalls => renderer.DrawCalls;
+    public int DrawCalls => renderer?.DrawCalls ?? 0;
 
     public override int Run(int? frames)
     {
+        if (windowFailed)
+        {
+            return 1;
+        }
+
         var limit = frames ?? (options.ScreenshotPath is not null ? 60 : int.MaxValue);
         var frameSeconds = 1.0 / Math.Max(1, options.FramesPerSecond);
         Benchmark?.Begin(World);
@@ -106,7 +120,7 @@ public sealed class WindowHost : GameHost
             var frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (Benchmark is { } bench)
             {
-                bench.AfterTick(World, frameMs, renderer.DrawCalls);
+                bench.AfterTick(World, frameMs, DrawCalls);
                 bench.CorrectLastUpdate(Math.Max(0, frameMs - lastDrawMs));
             }
 
@@ -149,7 +163,12 @@ public sealed class WindowHost : GameHost
         World.RenderHook = null;
         AudioSystem.For(World).Output = null;
         audio?.Dispose();
-        renderer.Dispose();
+        if (windowFailed)
+        {
+            return;
+        }
+
+        renderer?.Dispose();
         RaylibMeshes.UnloadAll();
         RaylibTextures.UnloadAll();
         RaylibFonts.UnloadAll();
@@ -167,7 +186,7 @@ public sealed class WindowHost : GameHost
         RL.BeginDrawing();
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        renderer.Render(world, w, h);
+        renderer!.Render(world, w, h);
         for (var i = 0; i < OverlayDrawers.Count; i++)
         {
             try

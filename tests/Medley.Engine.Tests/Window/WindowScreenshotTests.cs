@@ -25,6 +25,22 @@ public class WindowScreenshotTests
         }
 
         Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the frame looks blank");
+
+        // The demo's red cube stands at -x: it must show on the left, or the z flip mirrored the view.
+        var (leftRed, rightRed) = (0, 0);
+        for (var y = 400; y < 620; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var i = ((y * w) + x) * 4;
+                if (rgba[i] > 150 && rgba[i + 1] < 80 && rgba[i + 2] < 80)
+                {
+                    _ = x < w / 2 ? leftRed++ : rightRed++;
+                }
+            }
+        }
+
+        Assert.True(leftRed > 1000 && rightRed < 100, $"red cube pixels: {leftRed} on the left, {rightRed} on the right");
     }
 
     [LinuxFact]
