@@ -14,34 +14,57 @@ internal static class HouseAdArt
     private static readonly Color Steel = Color.FromHex("#E8EEF4");
     private static readonly Color Coin = Color.FromHex("#FFD23F");
 
-    public static void Build(Transform box, HouseAdCreative ad, float s)
+    /// <summary>Builds the picture; returns its moving part (the ball, the knife, the drops), animated by <see cref="Animate"/>.</summary>
+    public static Transform Build(Transform box, HouseAdCreative ad, float s)
     {
         switch (ad.Picture)
         {
             case HouseAdPicture.HelixTower:
-                HelixTower(box, ad, s);
-                break;
+                return HelixTower(box, ad, s);
             case HouseAdPicture.KnifeTower:
-                KnifeTower(box, ad, s);
-                break;
+                return KnifeTower(box, ad, s);
             case HouseAdPicture.ColourRoad:
-                Road(box, ad, s, Color.FromHex("#2A1E5C"), Color.FromHex("#3B2A7A"), slime: false);
-                break;
+                return Road(box, ad, s, Color.FromHex("#2A1E5C"), Color.FromHex("#3B2A7A"), slime: false);
             case HouseAdPicture.SlimeRoad:
-                Road(box, ad, s, Color.FromHex("#2E7D4F"), Color.FromHex("#3E9A63"), slime: true);
-                break;
+                return Road(box, ad, s, Color.FromHex("#2E7D4F"), Color.FromHex("#3E9A63"), slime: true);
             default:
-                WaterGlass(box, ad, s);
-                break;
+                return WaterGlass(box, ad, s);
         }
     }
+
+    /// <summary>Moves the picture's moving part to where it is <paramref name="time"/> real seconds into the ad.</summary>
+    public static void Animate(Transform hero, HouseAdPicture picture, float s, float time)
+    {
+        var centre = new Vector2(s * 0.5f, s * 0.5f);
+        var offset = picture switch
+        {
+            // The ball bounces on the ring below the gap.
+            HouseAdPicture.HelixTower => new Vector2(0f, s * 0.07f * MathF.Abs(MathF.Sin(time * 3.2f))),
+
+            // The knife flies up into the tower, again and again.
+            HouseAdPicture.KnifeTower => new Vector2(0f, s * ((0.12f * EaseIn(Frac(time * 0.9f))) - 0.04f)),
+            HouseAdPicture.ColourRoad => new Vector2(0f, s * 0.012f * MathF.Sin(time * 7f)),
+            HouseAdPicture.SlimeRoad => new Vector2(0f, s * 0.06f * MathF.Abs(MathF.Sin(time * 2.6f))),
+
+            // The drops run down the line: one drop spacing, then round again.
+            _ => new Vector2(0.065f, -0.034f) * (s * Frac(time * 1.4f)),
+        };
+        hero.LocalPosition = new Vector3(centre + offset, 0f);
+    }
+
+    private static float Frac(float x) => x - MathF.Floor(x);
+
+    private static float EaseIn(float t) => t * t;
+
+    /// <summary>A group the size of the picture for its moving part, so its shapes use the same numbers.</summary>
+    private static Transform Hero(Transform b, float s) => Group(b, "Hero", P(s, 0.5f, 0.5f), Sz(s, 1f, 1f)).Transform;
 
     private static Vector2 P(float s, float x, float y) => new(s * x, s * y);
 
     private static Vector2 Sz(float s, float w, float h) => new(s * w, s * h);
 
     /// <summary>A column with ring platforms, one gap, a red piece and a ball falling through.</summary>
-    private static void HelixTower(Transform b, HouseAdCreative ad, float s)
+    private static Transform HelixTower(Transform b, HouseAdCreative ad, float s)
     {
         Circle(b, "Glow", P(s, 0.5f, 0.5f), s * 0.9f, ad.Accent.WithAlpha(0.10f));
         Gradient(b, "Column", P(s, 0.5f, 0.47f), Sz(s, 0.17f, 0.9f), Color.FromHex("#D9D2F0"), Color.White, s * 0.03f);
@@ -74,16 +97,18 @@ internal static class HouseAdArt
         Pill(b, "RingTopUnder", P(s, 0.5f, 0.84f - 0.025f), Sz(s, 0.82f, 0.09f), ad.AccentDark);
         Pill(b, "RingTop", P(s, 0.5f, 0.84f), Sz(s, 0.82f, 0.09f), Mix(ad.Accent, Color.White, 0.25f));
 
-        // The ball in the gap, with its trail of splats above.
-        Circle(b, "Trail3", P(s, 0.5f, 0.75f), s * 0.05f, Color.White.WithAlpha(0.25f));
-        Circle(b, "Trail2", P(s, 0.5f, 0.67f), s * 0.07f, Color.White.WithAlpha(0.45f));
-        Pill(b, "Splat", P(s, 0.5f, 0.53f), Sz(s, 0.16f, 0.045f), Color.FromHex("#5BE7FF").WithAlpha(0.85f));
-        Circle(b, "Ball", P(s, 0.5f, 0.57f), s * 0.12f, Color.FromHex("#5BE7FF"));
-        Circle(b, "BallShine", P(s, 0.475f, 0.595f), s * 0.04f, Color.White.WithAlpha(0.85f));
+        // The paint splat on the ring below, and the ball bouncing on it with its trail.
+        Pill(b, "Splat", P(s, 0.5f, 0.325f), Sz(s, 0.2f, 0.05f), Color.FromHex("#5BE7FF").WithAlpha(0.85f));
+        var hero = Hero(b, s);
+        Circle(hero, "Trail3", P(s, 0.5f, 0.58f), s * 0.05f, Color.White.WithAlpha(0.25f));
+        Circle(hero, "Trail2", P(s, 0.5f, 0.5f), s * 0.07f, Color.White.WithAlpha(0.45f));
+        Circle(hero, "Ball", P(s, 0.5f, 0.405f), s * 0.12f, Color.FromHex("#5BE7FF"));
+        Circle(hero, "BallShine", P(s, 0.475f, 0.43f), s * 0.04f, Color.White.WithAlpha(0.85f));
+        return hero;
     }
 
     /// <summary>A tower of wooden rings with knives stuck in, and one knife flying up at it.</summary>
-    private static void KnifeTower(Transform b, HouseAdCreative ad, float s)
+    private static Transform KnifeTower(Transform b, HouseAdCreative ad, float s)
     {
         Circle(b, "Glow", P(s, 0.5f, 0.62f), s * 0.8f, ad.Accent.WithAlpha(0.10f));
         var wood = Color.FromHex("#C98A4B");
@@ -105,19 +130,22 @@ internal static class HouseAdArt
             Box(b, "StuckGuard", P(s, x + (tilt * -0.0006f), 0.345f), Sz(s, 0.075f, 0.02f), Steel, s * 0.008f, tilt);
         }
 
-        // The thrown knife, point up, with speed lines.
-        Box(b, "Blade", P(s, 0.5f, 0.17f), Sz(s, 0.05f, 0.15f), Steel, s * 0.02f);
-        Box(b, "BladeEdge", P(s, 0.49f, 0.17f), Sz(s, 0.012f, 0.13f), Color.White, s * 0.006f);
-        Box(b, "Guard", P(s, 0.5f, 0.09f), Sz(s, 0.09f, 0.022f), Coin, s * 0.01f);
-        Box(b, "Handle", P(s, 0.5f, 0.04f), Sz(s, 0.05f, 0.08f), Color.FromHex("#2B2B33"), s * 0.018f);
-        Box(b, "Speed1", P(s, 0.4f, 0.1f), Sz(s, 0.012f, 0.1f), Color.White.WithAlpha(0.35f), s * 0.006f);
-        Box(b, "Speed2", P(s, 0.6f, 0.12f), Sz(s, 0.012f, 0.13f), Color.White.WithAlpha(0.35f), s * 0.006f);
         Circle(b, "Apple", P(s, 0.78f, 0.93f), s * 0.08f, Danger);
         Box(b, "AppleLeaf", P(s, 0.8f, 0.98f), Sz(s, 0.03f, 0.015f), Color.FromHex("#5BD16B"), s * 0.007f, 30f);
+
+        // The thrown knife, point up, with speed lines.
+        var hero = Hero(b, s);
+        Box(hero, "Blade", P(s, 0.5f, 0.17f), Sz(s, 0.05f, 0.15f), Steel, s * 0.02f);
+        Box(hero, "BladeEdge", P(s, 0.49f, 0.17f), Sz(s, 0.012f, 0.13f), Color.White, s * 0.006f);
+        Box(hero, "Guard", P(s, 0.5f, 0.09f), Sz(s, 0.09f, 0.022f), Coin, s * 0.01f);
+        Box(hero, "Handle", P(s, 0.5f, 0.04f), Sz(s, 0.05f, 0.08f), Color.FromHex("#2B2B33"), s * 0.018f);
+        Box(hero, "Speed1", P(s, 0.4f, 0.1f), Sz(s, 0.012f, 0.1f), Color.White.WithAlpha(0.35f), s * 0.006f);
+        Box(hero, "Speed2", P(s, 0.6f, 0.12f), Sz(s, 0.012f, 0.13f), Color.White.WithAlpha(0.35f), s * 0.006f);
+        return hero;
     }
 
     /// <summary>A road running away into the distance with a gate or ring, coins and the player's ball.</summary>
-    private static void Road(Transform b, HouseAdCreative ad, float s, Color dark, Color light, bool slime)
+    private static Transform Road(Transform b, HouseAdCreative ad, float s, Color dark, Color light, bool slime)
     {
         const float bottom = 0.04f;
         const float horizon = 0.76f;
@@ -177,25 +205,28 @@ internal static class HouseAdArt
         Circle(b, "Coin3", P(s, 0.5f, 0.5f), s * 0.032f, Coin);
 
         Pill(b, "BallShadow", P(s, 0.5f, 0.1f), Sz(s, 0.2f, 0.04f), new Color(0f, 0f, 0f, 0.3f));
-        Circle(b, "BallHalo", P(s, 0.5f, 0.2f), s * 0.26f, ad.Accent.WithAlpha(0.22f));
+        var hero = Hero(b, s);
+        Circle(hero, "BallHalo", P(s, 0.5f, 0.2f), s * 0.26f, ad.Accent.WithAlpha(0.22f));
         if (slime)
         {
-            Pill(b, "Slime", P(s, 0.5f, 0.19f), Sz(s, 0.21f, 0.17f), ad.Accent);
-            Circle(b, "SlimeShine", P(s, 0.45f, 0.235f), s * 0.035f, Color.White.WithAlpha(0.7f));
-            Circle(b, "SlimeEyeL", P(s, 0.465f, 0.2f), s * 0.032f, Color.White);
-            Circle(b, "SlimeEyeR", P(s, 0.535f, 0.2f), s * 0.032f, Color.White);
-            Circle(b, "SlimePupilL", P(s, 0.47f, 0.196f), s * 0.015f, Color.FromHex("#2B2B33"));
-            Circle(b, "SlimePupilR", P(s, 0.54f, 0.196f), s * 0.015f, Color.FromHex("#2B2B33"));
+            Pill(hero, "Slime", P(s, 0.5f, 0.19f), Sz(s, 0.21f, 0.17f), ad.Accent);
+            Circle(hero, "SlimeShine", P(s, 0.45f, 0.235f), s * 0.035f, Color.White.WithAlpha(0.7f));
+            Circle(hero, "SlimeEyeL", P(s, 0.465f, 0.2f), s * 0.032f, Color.White);
+            Circle(hero, "SlimeEyeR", P(s, 0.535f, 0.2f), s * 0.032f, Color.White);
+            Circle(hero, "SlimePupilL", P(s, 0.47f, 0.196f), s * 0.015f, Color.FromHex("#2B2B33"));
+            Circle(hero, "SlimePupilR", P(s, 0.54f, 0.196f), s * 0.015f, Color.FromHex("#2B2B33"));
         }
         else
         {
-            Circle(b, "Ball", P(s, 0.5f, 0.2f), s * 0.17f, ad.Accent);
-            Circle(b, "BallShine", P(s, 0.47f, 0.23f), s * 0.05f, Color.White.WithAlpha(0.8f));
+            Circle(hero, "Ball", P(s, 0.5f, 0.2f), s * 0.17f, ad.Accent);
+            Circle(hero, "BallShine", P(s, 0.47f, 0.23f), s * 0.05f, Color.White.WithAlpha(0.8f));
         }
+
+        return hero;
     }
 
     /// <summary>A tube pouring drops along a drawn line into a glass that is filling up.</summary>
-    private static void WaterGlass(Transform b, HouseAdCreative ad, float s)
+    private static Transform WaterGlass(Transform b, HouseAdCreative ad, float s)
     {
         var water = Color.FromHex("#3FA9F5");
         Circle(b, "Glow", P(s, 0.62f, 0.3f), s * 0.6f, Color.White.WithAlpha(0.10f));
@@ -208,10 +239,12 @@ internal static class HouseAdArt
         Pill(b, "Line1", P(s, 0.3f, 0.6f), Sz(s, 0.42f, 0.035f), Color.FromHex("#2B2B33"), -28f);
         Pill(b, "Line2", P(s, 0.55f, 0.46f), Sz(s, 0.18f, 0.035f), Color.FromHex("#2B2B33"), -12f);
 
-        var drops = new[] { (0.16f, 0.74f), (0.17f, 0.69f), (0.22f, 0.66f), (0.29f, 0.62f), (0.36f, 0.58f), (0.43f, 0.54f), (0.5f, 0.5f), (0.58f, 0.46f), (0.64f, 0.4f) };
-        foreach (var (x, y) in drops)
+        // Drops one spacing apart along the line; the animation slides them down by one spacing.
+        var hero = Hero(b, s);
+        Circle(hero, "Falling", P(s, 0.16f, 0.75f), s * 0.04f, water);
+        for (var i = 0; i < 7; i++)
         {
-            Circle(b, "Drop", P(s, x, y + 0.03f), s * 0.045f, water);
+            Circle(hero, "Drop", P(s, 0.16f + (0.065f * i), 0.695f - (0.034f * i)), s * 0.045f, water);
         }
 
         // The glass: walls and a floor, with the water inside.
@@ -224,5 +257,6 @@ internal static class HouseAdArt
         Box(b, "Floor", P(s, 0.7f, 0.08f), Sz(s, 0.335f, 0.03f), glass, s * 0.012f);
         Box(b, "Mark", P(s, 0.7f, 0.36f), Sz(s, 0.22f, 0.008f), Coin.WithAlpha(0.9f));
         Box(b, "Shine", P(s, 0.59f, 0.26f), Sz(s, 0.015f, 0.22f), Color.White.WithAlpha(0.5f), s * 0.007f);
+        return hero;
     }
 }

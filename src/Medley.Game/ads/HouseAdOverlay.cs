@@ -70,11 +70,14 @@ public sealed class HouseAdOverlay : Component
         (0.12f, 0.80f, 10f), (0.88f, 0.70f, 8f), (0.20f, 0.33f, 7f), (0.83f, 0.28f, 11f), (0.52f, 0.93f, 6f), (0.07f, 0.55f, 6f), (0.93f, 0.47f, 7f),
     };
 
+    private Transform? hero;
+    private Transform? bannerHero;
     private HouseAdShowing? shownFor;
     private HouseAdCreative? bannerCreative;
     private Vector2 laidOutFor;
     private float fade;
     private float clock;
+    private float bannerClock;
     private int shownSeconds = -1;
     private SystemLanguage language;
 
@@ -337,6 +340,10 @@ public sealed class HouseAdOverlay : Component
         var pop = 0.9f + (0.1f * EaseOut(fade));
         var breathe = 1f + (0.015f * MathF.Sin(clock * 2.2f));
         card.Transform.LocalScale = new Vector3(pop * breathe, pop * breathe, 1f);
+        if (hero is not null)
+        {
+            HouseAdArt.Animate(hero, showing.Creative.Picture, art.Width, clock);
+        }
         for (var i = 0; i < sparkles.Count; i++)
         {
             sparkles[i].Alpha = 0.25f + (0.3f * (0.5f + (0.5f * MathF.Sin((clock * 1.7f) + (i * 1.9f)))));
@@ -384,7 +391,7 @@ public sealed class HouseAdOverlay : Component
         progressFill.Color = ad.Accent;
         captionPill.GradientTop = Mix(ad.Accent, Color.White, 0.15f);
         captionPill.GradientBottom = ad.AccentDark;
-        RebuildArt(art, ad);
+        hero = RebuildArt(art, ad);
         screen.GameObject.SetActive(true);
     }
 
@@ -411,11 +418,17 @@ public sealed class HouseAdOverlay : Component
             bannerCard.GradientBottom = ad.SkyBottom;
             bannerTitle.Text = ad.Title;
             bannerSlogan.Text = ad.Slogan(language);
-            RebuildArt(bannerArt, ad);
+            bannerHero = RebuildArt(bannerArt, ad);
+        }
+
+        bannerClock += World.Current.Time.RealDeltaTime;
+        if (bannerHero is not null)
+        {
+            HouseAdArt.Animate(bannerHero, bannerCreative!.Picture, bannerArt.Width, bannerClock);
         }
     }
 
-    private static void RebuildArt(UiPanel box, HouseAdCreative ad)
+    private static Transform RebuildArt(UiPanel box, HouseAdCreative ad)
     {
         // Switch the old picture off at once: destruction waits for the end of the frame.
         for (var i = box.Transform.ChildCount - 1; i >= 0; i--)
@@ -427,7 +440,7 @@ public sealed class HouseAdOverlay : Component
 
         var size = box.Width;
         var picture = Group(box.Transform, ad.Id, new Vector2(size, size) * 0.5f, new Vector2(size, size));
-        HouseAdArt.Build(picture.Transform, ad, size);
+        return HouseAdArt.Build(picture.Transform, ad, size);
     }
 
     private static void SetActive(Component c, bool on)
