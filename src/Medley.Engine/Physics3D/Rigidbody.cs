@@ -186,6 +186,11 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld3D? System { get; set; }
 
+    /// <summary>Moves the body to a world position: a kinematic one sweeps there over the next step, a dynamic one is placed there.</summary>
+    public void MovePosition(Vector3 position) => Transform.Position = position;
+
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+
     public void WakeUp() => Wake();
 
     public void Sleep() => Body?.Body.SetActivationState(false);

@@ -44,6 +44,17 @@ public class QueryAndTriggerTests
         Assert.Same(floor, hit.Collider.GameObject);
         Assert.False(Physics.Raycast(new Vector3(0.2f, 3f, 0f), -Vector3.UnitY, out _, 1.5f));
         Assert.False(Physics.Raycast(new Vector3(0.2f, 3f, 0f), Vector3.UnitY, out _, 10f));
+
+        // A static mesh that is not convex is made of triangles; rays find their outer faces.
+        var ring = new GameObject("ring");
+        ring.Transform.Position = new Vector3(5f, 0f, 0f);
+        ring.AddComponent<MeshCollider>(c => c.SharedMesh = Medley.Game.Scenes.WedgeMesh.Build(30, 10f, 0.5f));
+        f.Steps(1);
+        Assert.True(ring.GetComponent<MeshCollider>()!.UsesTriangles);
+        Assert.True(Physics.Raycast(new Vector3(5f, 2f, -0.5f), -Vector3.UnitY, out hit, 5f));
+        Assert.Same(ring, hit.Collider.GameObject);
+        Assert.Equal(0.25f, hit.Point.Y, 1e-3f);
+        Assert.Equal(1f, hit.Normal.Y, 1e-3f);
     }
 
     [Theory]
