@@ -16,6 +16,9 @@ internal sealed class UiMesh
     private Vector2[] uv = new Vector2[128];
     private Raylib_cs.Color[] col = new Raylib_cs.Color[128];
     private Vector2[] normals = new Vector2[128];
+    private Raylib_cs.Color lastColour;
+    private Vector2 lastUv;
+    private bool hasLast;
 
     public int Count { get; private set; }
 
@@ -48,16 +51,39 @@ internal sealed class UiMesh
             return;
         }
 
+        // Raylib keeps the last colour and texture coordinate for each vertex, so repeats are skipped:
+        // a flat shape costs one call per corner.
         Rlgl.SetTexture(texture == 0 ? White : texture);
+        Rlgl.CheckRenderBatchLimit(3 * (Count - 2));
         Rlgl.Begin((int)DrawMode.Triangles);
+        hasLast = false;
         for (var i = 1; i + 1 < Count; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
             Vertex(0);
             Vertex(i);
             Vertex(i + 1);
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Starts a run of quads (four <see cref="QuadVertex"/> calls each, counter-clockwise on screen).</summary>
+    public void BeginQuads(uint texture)
+    {
+        Rlgl.SetTexture(texture == 0 ? White : texture);
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.Begin((int)DrawMode.Quads);
+        hasLast = false;
+    }
+
+    public void QuadVertex(Vector2 screen, Vector2 texCoord, Raylib_cs.Color colour)
+    {
+        Emit(screen, texCoord, colour);
+    }
+
+    public void EndQuads()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -94,23 +120,20 @@ internal sealed class UiMesh
             normals[i] = len > 1e-5f ? normal / len * FringePixels : Vector2.Zero;
         }
 
-        Rlgl.SetTexture(White);
-        Rlgl.Begin((int)DrawMode.Triangles);
         var edges = closed ? n : n - 1;
+        Rlgl.SetTexture(White);
+        Rlgl.CheckRenderBatchLimit(4 * edges);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.TexCoord2f(0f, 0f);
         for (var k = 0; k < edges; k++)
         {
             var a = first + k;
             var b = k + 1 < n ? a + 1 : first;
             var ca = col[a];
             var cb = col[b];
-            var oa = pos[a] + normals[a];
-            var ob = pos[b] + normals[b];
-            Rlgl.CheckRenderBatchLimit(6);
             Raw(pos[a], ca);
-            Raw(oa, Clear(ca));
-            Raw(ob, Clear(cb));
-            Raw(pos[a], ca);
-            Raw(ob, Clear(cb));
+            Raw(pos[a] + normals[a], Clear(ca));
+            Raw(pos[b] + normals[b], Clear(cb));
             Raw(pos[b], cb);
         }
 
@@ -136,15 +159,26 @@ internal sealed class UiMesh
     private static void Raw(Vector2 p, Raylib_cs.Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void Vertex(int i)
+    private void Vertex(int i) => Emit(pos[i], uv[i], col[i]);
+
+    private void Emit(Vector2 p, Vector2 t, Raylib_cs.Color c)
     {
-        var c = col[i];
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
-        Rlgl.Vertex2f(pos[i].X, pos[i].Y);
+        if (!hasLast || c.R != lastColour.R || c.G != lastColour.G || c.B != lastColour.B || c.A != lastColour.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            lastColour = c;
+        }
+
+        if (!hasLast || t != lastUv)
+        {
+            Rlgl.TexCoord2f(t.X, t.Y);
+            lastUv = t;
+        }
+
+        hasLast = true;
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 }

@@ -37,6 +37,16 @@ internal sealed class UiSpriteDrawer
         }
 
         var radius = texture == 0 ? MathF.Min(s.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
+        var pie = s.FillMethod == UiFillMethod.Radial360 && s.FillAmount < 1f;
+        if (radius > 0.01f && !pie)
+        {
+            // Four corners from a soft-edged disc: a handful of quads instead of a fan and a fringe.
+            var disc = RoundedCorners.For(radius * pixelsPerUnit);
+            var discId = RaylibTextures.Get(disc).Id;
+            DrawNineSlice(s, r, colour, discId, new Vector4(radius), new Vector4(0.5f, 0.5f, 0.5f, 0.5f), toScreen);
+            return;
+        }
+
         var n = Outline(r, radius, pixelsPerUnit);
         if (s.FillMethod == UiFillMethod.Radial360 && s.FillAmount < 1f)
         {
@@ -80,7 +90,7 @@ internal sealed class UiSpriteDrawer
             return n;
         }
 
-        var segments = Math.Clamp((int)(radius * pixelsPerUnit / 2.5f) + 2, 2, 24);
+        var segments = Math.Clamp((int)(radius * pixelsPerUnit / 4f) + 2, 2, 12);
         Arc(ref n, new Vector2(r.XMax - radius, r.YMax - radius), radius, MathF.PI * 0.5f, segments);
         Arc(ref n, new Vector2(r.XMax - radius, r.Y + radius), radius, 0f, segments);
         Arc(ref n, new Vector2(r.X + radius, r.Y + radius), radius, -MathF.PI * 0.5f, segments);
@@ -199,8 +209,18 @@ internal sealed class UiSpriteDrawer
     {
         var tex = s.Texture!;
         var b = s.Border;
-        var k = s.BorderScale;
-        float left = b.X * k, bottom = b.Y * k, right = b.Z * k, top = b.W * k;
+        var uvBorder = new Vector4(b.X / tex.Width, b.Y / tex.Height, b.Z / tex.Width, b.W / tex.Height);
+        DrawNineSlice(s, r, colour, texture, b * s.BorderScale, uvBorder, toScreen);
+    }
+
+    /// <summary>
+    /// Nine cells: corners keep <paramref name="border"/> (left, bottom, right, top in UI units, shrunk
+    /// when they do not fit), edges and middle stretch; <paramref name="uvBorder"/> is the same cut in
+    /// texture space. Cells are cut to the fill.
+    /// </summary>
+    private void DrawNineSlice(UiSprite s, RectF r, Color colour, uint texture, Vector4 border, Vector4 uvBorder, in Matrix3x2 toScreen)
+    {
+        float left = border.X, bottom = border.Y, right = border.Z, top = border.W;
         var sx = left + right > r.Width ? r.Width / (left + right) : 1f;
         var sy = bottom + top > r.Height ? r.Height / (bottom + top) : 1f;
         left *= sx;
@@ -209,10 +229,11 @@ internal sealed class UiSpriteDrawer
         top *= sy;
 
         Span<float> xs = [r.X, r.X + left, r.XMax - right, r.XMax];
-        Span<float> us = [0f, b.X / tex.Width, 1f - (b.Z / tex.Width), 1f];
+        Span<float> us = [0f, uvBorder.X, 1f - uvBorder.Z, 1f];
         Span<float> ys = [r.Y, r.Y + bottom, r.YMax - top, r.YMax];
-        Span<float> vs = [1f, 1f - (b.Y / tex.Height), b.W / tex.Height, 0f];
+        Span<float> vs = [1f, 1f - uvBorder.Y, uvBorder.W, 0f];
         var fill = FillRect(s, r);
+        mesh.BeginQuads(texture);
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -236,18 +257,18 @@ internal sealed class UiSpriteDrawer
                 float v0 = vs[row], dv = (vs[row + 1] - v0) / (y1 - y0);
                 float ua = u0 + ((cx0 - x0) * du), ub = u0 + ((cx1 - x0) * du);
                 float va = v0 + ((cy0 - y0) * dv), vb = v0 + ((cy1 - y0) * dv);
-                mesh.Clear();
                 Corner(s, r, colour, toScreen, cx0, cy1, ua, vb);
-                Corner(s, r, colour, toScreen, cx1, cy1, ub, vb);
-                Corner(s, r, colour, toScreen, cx1, cy0, ub, va);
                 Corner(s, r, colour, toScreen, cx0, cy0, ua, va);
-                mesh.FillFan(texture);
+                Corner(s, r, colour, toScreen, cx1, cy0, ub, va);
+                Corner(s, r, colour, toScreen, cx1, cy1, ub, vb);
             }
         }
+
+        mesh.EndQuads();
     }
 
     private void Corner(UiSprite s, RectF r, Color colour, in Matrix3x2 toScreen, float x, float y, float u, float v) =>
-        mesh.Add(Vector2.Transform(new Vector2(x, y), toScreen), new Vector2(u, v), Shade(s, r, colour, y));
+        mesh.QuadVertex(Vector2.Transform(new Vector2(x, y), toScreen), new Vector2(u, v), Shade(s, r, colour, y));
 
     private static RectF FillRect(UiSprite s, RectF r)
     {

@@ -98,6 +98,7 @@ internal static class UiTextDrawer
             // Whole pixels for the line's start keep unrotated glyphs one texel per pixel.
             var origin = Vector2.Transform(new Vector2(pen, lineTop), toScreen);
             var snap = axisAligned ? new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)) - origin : Vector2.Zero;
+            Rlgl.CheckRenderBatchLimit(4 * line.Length);
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var slot = GlyphLookup.Slot(font, cps[i]);
@@ -113,7 +114,6 @@ internal static class UiTextDrawer
                     var v0 = (rec.Y - pad) / texH;
                     var u1 = (rec.X + rec.Width + pad) / texW;
                     var v1 = (rec.Y + rec.Height + pad) / texH;
-                    Rlgl.CheckRenderBatchLimit(4);
                     Corner(toScreen, x0, y0, u0, v0, snap);
                     Corner(toScreen, x0, y0 - h, u0, v1, snap);
                     Corner(toScreen, x0 + w, y0 - h, u1, v1, snap);

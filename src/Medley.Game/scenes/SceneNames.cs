@@ -13,6 +13,7 @@ public static class SceneNames
     public const string TowerKnife = "ToweKnife_game";
     public const string Empty = "Empty";
     public const string UiDemo = "UiDemo";
+    public const string UiBench = "UiBench";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
     public const string AdInterstitialDemo = "AdInterstitialDemo";
@@ -34,6 +35,7 @@ public static class SceneNames
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
         scenes.Register(UiDemo, 110, UiDemoSceneBuilder.Build);
+        scenes.Register(UiBench, 111, UiBenchSceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
         scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
