@@ -11,8 +11,8 @@ namespace Medley.Game.Scenes;
 /// <summary>
 /// The hub's shared services and their screen: the money and crystal owners with the top bar that
 /// shows them (the crystal counter's "+" opens the exchange window), the prize payout, the crystal
-/// payments, the sound players, the reward badges' controller, and the sound, music and vibration
-/// toggles at the top right.
+/// payments, the sound players, the reward badges' controller, the hub's music, and the sound,
+/// music and vibration toggles at the top right.
 /// </summary>
 public static class HubServicesBuilder
 {
@@ -171,8 +171,17 @@ public static class HubServicesBuilder
             s.Texture = SettingsIcons.Music(false);
             s.Color = FlowUi.Ink;
         });
+        // The music lives under its toggle, so it goes with the top bar when a mini-game opens.
+        var song = new GameObject("HubMusic", music.Transform).AddComponent<AudioSource>(s =>
+        {
+            s.Clip = HubMusic.Clip();
+            s.Loop = true;
+            s.Volume = 0.35f;
+            s.PlayOnAwake = true;
+        });
         var musicToggle = music.AddComponent<MuteSound>(m =>
         {
+            m.aSource = song;
             m.soundOn = musicIcon.GameObject;
             m.soundOff = musicOff.GameObject;
         });

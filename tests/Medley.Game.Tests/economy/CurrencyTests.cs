@@ -176,6 +176,47 @@ public class CurrencyTests
         Assert.Equal(10, w.World.Prefs.GetInt(RewardedVideoController.CurrencyPrefKey));
     }
 
+    [Fact]
+    public void CrystalSpendingChecksTheBalanceAndAnotherSoundIsUsedJustOnce()
+    {
+        using var w = new ServiceWorld();
+        var crystals = AddCrystalOwner(useStartValue: true, startValue: 3);
+        var usual = crystals.getCCSound;
+        var payments = new GameObject("CrystalPayments").AddComponent<CustomCurrencyController>();
+        var ring = Synth.ToClip("ring", Synth.Tone(900f, 0.1f));
+
+        Assert.True(payments.CanBuyForCrystals(3));
+        Assert.False(payments.SpinRoulette(4));
+        Assert.True(payments.SpinRoulette(2));
+        crystals.AddCustomCurrency_ButAnotherSound(ring, 1, true);
+
+        Assert.Equal(2, crystals.currentValue);
+        Assert.Same(usual, crystals.getCCSound);
+        Assert.Equal(2, crystals.aSource!.ActiveOneShotCount);
+    }
+
+    [Fact]
+    public void TheCrystalCounterFollowsEveryChangeButPulsesOnlyForCountedOnes()
+    {
+        using var w = new ServiceWorld();
+        AddCrystalOwner(useStartValue: true, startValue: 4);
+        var counter = new GameObject("CrystalCounter");
+        var label = new GameObject("Value", counter.Transform).AddComponent<UiLabel>();
+        var pulse = new GameObject("Pulse", counter.Transform).AddComponent<TweenScale>(t => t.Duration = 0.2f);
+        counter.AddComponent<CustomCurrencyLabelUpdater>();
+        w.Step();
+        Assert.Equal("4", label.Text);
+        Assert.False(pulse.Enabled);
+
+        new GameObject("Exchanger").AddComponent<CurrencyExchanger>().ChangeCurrencyValue(CurrencyExchange_CurrencyType.Crystals, 2);
+        Assert.Equal("6", label.Text);
+        Assert.False(pulse.Enabled);
+
+        CustomCurrencyData.Instance!.AddCustomCurrency(1, true);
+        Assert.Equal("7", label.Text);
+        Assert.True(pulse.Enabled);
+    }
+
     internal static RewardedVideoController AddMoneyOwner(int startGrant, Action<RewardedVideoController>? more = null) =>
         new GameObject("Money").AddComponent<RewardedVideoController>(m =>
         {

@@ -59,6 +59,7 @@ public class HubServicesTests
         Assert.Equal(0f, AudioListener.Volume);
         Assert.NotSame(vibrationIcon, parts.Vibration.spr.Texture);
         Assert.False(parts.Music.soundOn!.ActiveSelf);
+        Assert.True(parts.Music.aSource!.Mute && parts.Music.aSource.IsPlaying);
     }
 
     [Fact]
