@@ -106,8 +106,9 @@ public sealed class CompositeCollider2D : Collider2D
     {
         foreach (var c in GetComponentsInChildren<Collider2D>())
         {
-            if (c == this || c is CompositeCollider2D || !c.UsedByComposite || !c.IsActiveAndEnabled ||
-                c.GetComponentInParent<CompositeCollider2D>() != this)
+            // Not "active and enabled": inside a scene or template build the shapes are not awake yet but count.
+            if (c == this || c is CompositeCollider2D || !c.UsedByComposite || !c.Enabled || c.IsDestroyPending ||
+                !c.GameObject.ActiveInHierarchy || c.GetComponentInParent<CompositeCollider2D>() != this)
             {
                 continue;
             }

@@ -25,6 +25,7 @@ public sealed partial class Physics2DWorld : IWorldSystem
     private readonly double[] stepTimes = new double[1024];
     private Vector2 gravity = new(0f, -9.81f);
     private long stepCount;
+    private bool continuousCollision;
 
     public Physics2DWorld()
     {
@@ -55,8 +56,44 @@ public sealed partial class Physics2DWorld : IWorldSystem
         }
     }
 
+    /// <summary>
+    /// Whether moving bodies are swept against static shapes so fast ones cannot pass through thin
+    /// ones. Off by default: Aether allocates for every swept contact, and at the 0.005 s step a drop
+    /// would need about 18 units per second to cross a 0.08-thick line in one step.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            foreach (var b in aether.BodyList)
+            {
+                b.IgnoreCCD = !value;
+            }
+        }
+    }
+
     /// <summary>Bodies in the simulation: one per rigid body and one per collider without one.</summary>
     public int BodyCount => aether.BodyList.Count;
+
+    /// <summary>Bodies that are simulated and not asleep.</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in aether.BodyList)
+            {
+                if (b.Enabled && b.Awake && b.BodyType != BodyType.Static)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Touching fixture pairs after the last step.</summary>
     public int ContactCount => aether.ContactManager.ContactCount;
@@ -126,6 +163,7 @@ public sealed partial class Physics2DWorld : IWorldSystem
     internal PhysicsBody2D CreateBody(Rigidbody2D rb)
     {
         var body = aether.CreateBody(AVector2.Zero, 0f, ToAether(rb.BodyType));
+        body.IgnoreCCD = !continuousCollision;
         var handle = new PhysicsBody2D(body, rb.Transform, rb);
         handle.TeleportToTransform();
         rigidbodies.Add(rb);
@@ -196,6 +234,7 @@ public sealed partial class Physics2DWorld : IWorldSystem
         else
         {
             var b = aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+            b.IgnoreCCD = !continuousCollision;
             body = new PhysicsBody2D(b, c.Transform, null);
             body.TeleportToTransform();
             staticBodies.Add(body);

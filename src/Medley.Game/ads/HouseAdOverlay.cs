@@ -70,6 +70,7 @@ public sealed class HouseAdOverlay : Component
         (0.12f, 0.80f, 10f), (0.88f, 0.70f, 8f), (0.20f, 0.33f, 7f), (0.83f, 0.28f, 11f), (0.52f, 0.93f, 6f), (0.07f, 0.55f, 6f), (0.93f, 0.47f, 7f),
     };
 
+    private UiInputRoot? inputSwitch;
     private Transform? hero;
     private Transform? bannerHero;
     private HouseAdShowing? shownFor;
@@ -320,9 +321,19 @@ public sealed class HouseAdOverlay : Component
                 screen.GameObject.SetActive(false);
             }
 
+            if (inputSwitch is not null)
+            {
+                Destroy(inputSwitch);
+                inputSwitch = null;
+            }
+
             shownFor = null;
             return;
         }
+
+        // A scene may switch its UI input off; the ad's own buttons must still work, or the player
+        // would be stuck behind it. The backdrop covers everything else meanwhile.
+        inputSwitch ??= GameObject.AddComponent<UiInputRoot>();
 
         var dt = World.Current.Time.RealDeltaTime;
         if (!ReferenceEquals(showing, shownFor))

@@ -17,6 +17,6 @@ public sealed class Part
     /// <summary>The piece swings back and forth (the deadly piece of the moving group).</summary>
     public bool isRotate;
 
-    /// <summary>Kept for save compatibility of the layout data; nothing reads it.</summary>
+    /// <summary>Carried with the piece's data; no step reads it.</summary>
     public float rotateValue;
 }

@@ -16,6 +16,10 @@ public static class SceneNames
     public const string UiBench = "UiBench";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string PhysicsPile = "PhysicsPile";
+    public const string Physics2DDemo = "Physics2DDemo";
+
+    /// <summary>The 2D physics load for <c>--bench</c>: the demo's lines with this many drops at once.</summary>
+    public const string Physics2DBench = "Physics2DBench";
     public const string AdInterstitialDemo = "AdInterstitialDemo";
     public const string AdRewardedDemo = "AdRewardedDemo";
 
@@ -38,6 +42,10 @@ public static class SceneNames
         scenes.Register(UiBench, 111, UiBenchSceneBuilder.Build);
         scenes.Register(PhysicsDemo, 130, PhysicsDemoSceneBuilder.Build);
         scenes.Register(PhysicsPile, 131, PhysicsPileSceneBuilder.Build);
+        scenes.Register(Physics2DDemo, 150, Physics2DDemoSceneBuilder.Build);
+        scenes.Register(Physics2DBench + "100", 151, Physics2DDemoSceneBuilder.Bench(100));
+        scenes.Register(Physics2DBench + "300", 152, Physics2DDemoSceneBuilder.Bench(300));
+        scenes.Register(Physics2DBench + "500", 153, Physics2DDemoSceneBuilder.Bench(500));
         scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
         scenes.Register(AdRewardedDemo, 141, AdDemoSceneBuilder.For(rewarded: true));
     }

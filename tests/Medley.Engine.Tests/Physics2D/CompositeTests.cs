@@ -30,6 +30,21 @@ public class CompositeTests
     }
 
     [Fact]
+    public void ACompositeGeneratedWhileItsSceneIsBeingBuiltHasItsShapesOnceAwake()
+    {
+        using var f = new Physics2DFixture();
+        f.World.BeginBuild();
+        var line = f.Line(Vector2.Zero);
+        Physics2DFixture.Segment(line, new Vector2(0f, 0f), new Vector2(1f, 0.08f));
+        line.GenerateGeometry();
+        Assert.False(Physics2D.Raycast(new Vector2(0f, 1f), -Vector2.UnitY));
+        f.World.EndBuild();
+
+        Assert.Equal(1, line.ShapeCount);
+        Assert.Same(line, Physics2D.Raycast(new Vector2(0f, 1f), -Vector2.UnitY).Collider);
+    }
+
+    [Fact]
     public void BoxesReparentedToAnotherCompositeLeaveTheOldOneAndMoveWithTheNewBody()
     {
         using var f = new Physics2DFixture();

@@ -193,4 +193,32 @@ public class TweenTests
         // Smoothstep at a quarter: 3/16 - 2/64 = 0.15625.
         Assert.Equal(15.625f, go.Transform.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void AlphaAndColourTweensAlsoDriveSpriteRenderers()
+    {
+        using var f = new UiFixture();
+        var go = new GameObject("blot");
+        var renderer = go.AddComponent<SpriteRenderer>(r => r.Color = new Color(1f, 0f, 0f, 1f));
+        go.AddComponent<TweenAlpha>(t =>
+        {
+            t.From = 1f;
+            t.To = 0f;
+            t.Duration = 0.5f;
+        });
+
+        f.Step(2);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), renderer.Color);
+        f.Step(2);
+        Assert.Equal(0f, renderer.Color.A);
+
+        go.AddComponent<TweenColor>(t =>
+        {
+            t.From = Color.Black;
+            t.To = Color.Blue;
+            t.Duration = 0.25f;
+        });
+        f.Step(2);
+        Assert.Equal(Color.Blue, renderer.Color);
+    }
 }

@@ -182,4 +182,18 @@ public class UiLayoutTests
         Assert.True(label.Layout.Size < 40f);
         Assert.InRange(label.TextSize.X, 100f, 240f);
     }
+
+    [Theory]
+    [InlineData(0, 0.37f, 0.37f)]
+    [InlineData(5, 0.37f, 0.25f)]
+    [InlineData(5, 0.9f, 1f)]
+    [InlineData(2, 0.49f, 0f)]
+    public void ProgressBarSnapsToItsStepsAndFillsItsSprite(int steps, float set, float expected)
+    {
+        using var f = new UiFixture();
+        var bar = new GameObject("bar", f.Root.Transform).AddComponent<UiSprite>().GameObject.AddComponent<UiProgressBar>(p => p.NumberOfSteps = steps);
+        bar.Value = set;
+        Assert.Equal(expected, bar.Value, 5);
+        Assert.Equal(expected, bar.Foreground!.FillAmount, 5);
+    }
 }

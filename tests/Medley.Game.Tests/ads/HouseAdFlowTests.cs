@@ -119,4 +119,22 @@ public sealed class HouseAdFlowTests
         Assert.Equal((0.8f, true, true), (AudioListener.Volume, music.IsPlaying, heldBack.IsPaused));
         Assert.False(gameSawPress);
     }
+
+    [Fact]
+    public void AnAdClosesEvenWhileTheScenesUiInputIsSwitchedOff()
+    {
+        using var rig = new AdsRig(houseSettings: Quick());
+        var network = rig.Network!;
+        var sceneSwitch = new GameObject("EventSystem").AddComponent<UiInputRoot>();
+        Assert.True(rig.StepUntilReady());
+        sceneSwitch.Enabled = false;
+
+        AdsManager.ShowInterstitial(false, null);
+        rig.Host.StepSeconds(1.1f);
+        rig.Tap(rig.Overlay.CloseButton);
+        Assert.Null(network.Showing);
+
+        rig.Host.Step();
+        Assert.False(UiSystem.Of(rig.World).InputAllowed);
+    }
 }

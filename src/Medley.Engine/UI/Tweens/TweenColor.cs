@@ -1,9 +1,13 @@
 namespace Medley.Engine;
 
-/// <summary>Blends the colour of the label or sprite on its object from <see cref="From"/> to <see cref="To"/>.</summary>
+/// <summary>
+/// Blends from <see cref="From"/> to <see cref="To"/> the colour of the label or sprite on its
+/// object or, on an object without one, of its sprite renderer.
+/// </summary>
 public sealed class TweenColor : Tween
 {
     private UiWidget? widget;
+    private SpriteRenderer? sprite;
 
     public Color From { get; set; } = Color.White;
 
@@ -11,12 +15,22 @@ public sealed class TweenColor : Tween
 
     public Color Value
     {
-        get => Target()?.Color ?? Color.White;
+        get
+        {
+            Resolve();
+            return widget?.Color ?? sprite?.Color ?? Color.White;
+        }
+
         set
         {
-            if (Target() is { } w)
+            Resolve();
+            if (widget is not null)
             {
-                w.Color = value;
+                widget.Color = value;
+            }
+            else if (sprite is not null)
+            {
+                sprite.Color = value;
             }
         }
     }
@@ -24,13 +38,14 @@ public sealed class TweenColor : Tween
     protected override void OnUpdate(float t, bool isFinished) =>
         Value = new Color(Lerp(From.R, To.R, t), Lerp(From.G, To.G, t), Lerp(From.B, To.B, t), Lerp(From.A, To.A, t));
 
-    private UiWidget? Target()
+    private void Resolve()
     {
-        if (widget is null || widget.IsDestroyed)
+        if (widget is { IsDestroyed: false } || sprite is { IsDestroyed: false })
         {
-            widget = GetComponent<UiWidget>();
+            return;
         }
 
-        return widget;
+        widget = GetComponent<UiWidget>();
+        sprite = widget is null ? GetComponent<SpriteRenderer>() : null;
     }
 }
