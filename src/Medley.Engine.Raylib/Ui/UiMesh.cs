@@ -53,14 +53,17 @@ internal sealed class UiMesh
 
         // Raylib keeps the last colour and texture coordinate for each vertex, so repeats are skipped:
         // a flat shape costs one call per corner.
+        // Each triangle goes out as a quad with its last corner repeated: Raylib's batch gives a new
+        // draw mode its default texture, so only quads keep the texture set before Begin.
         Rlgl.SetTexture(texture == 0 ? White : texture);
-        Rlgl.CheckRenderBatchLimit(3 * (Count - 2));
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(4 * (Count - 2));
+        Rlgl.Begin((int)DrawMode.Quads);
         hasLast = false;
         for (var i = 1; i + 1 < Count; i++)
         {
             Vertex(0);
             Vertex(i);
+            Vertex(i + 1);
             Vertex(i + 1);
         }
 
