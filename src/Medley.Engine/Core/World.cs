@@ -132,9 +132,9 @@ public sealed partial class World : IDisposable
         Time.DeltaTime = dt;
 
         Phase = LoopPhase.Idle;
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            Guard(s, "EarlyUpdate", static x => x.EarlyUpdate());
+            Guard(systems[i], "EarlyUpdate", static x => x.EarlyUpdate());
         }
 
         // New components start before their first physics step as well as before their first frame.
@@ -155,16 +155,16 @@ public sealed partial class World : IDisposable
 
         Phase = LoopPhase.Routines;
         Routines.RunFramePhase();
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            Guard(s, "Update", static x => x.Update());
+            Guard(systems[i], "Update", static x => x.Update());
         }
 
         Phase = LoopPhase.LateUpdate;
         RunList(lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            Guard(s, "LateUpdate", static x => x.LateUpdate());
+            Guard(systems[i], "LateUpdate", static x => x.LateUpdate());
         }
 
         Phase = LoopPhase.Render;
@@ -286,9 +286,9 @@ public sealed partial class World : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            Guard(s, "OnSceneUnloaded", x => x.OnSceneUnloaded(scene));
+            Guard(systems[i], "OnSceneUnloaded", x => x.OnSceneUnloaded(scene));
         }
     }
 
@@ -363,8 +363,11 @@ public sealed partial class World : IDisposable
             Time.FixedTime = startTime + (steps * step);
             Phase = LoopPhase.Fixed;
             RunList(fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
-            foreach (var s in systems)
+            // By index: a callback inside the step (a contact) may add a system, which joins from the next step.
+            var systemCount = systems.Count;
+            for (var i = 0; i < systemCount; i++)
             {
+                var s = systems[i];
                 try
                 {
                     s.FixedStep(step);

@@ -10,7 +10,13 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<Renderer> renderers = new(256);
     private readonly List<Camera> cameras = new(4);
     private readonly List<Light> lights = new(4);
+    private readonly World world;
     private bool camerasDirty;
+
+    private RenderRegistry(World world)
+    {
+        this.world = world;
+    }
 
     public IReadOnlyList<Renderer> Renderers => renderers;
 
@@ -49,7 +55,19 @@ public sealed class RenderRegistry : IWorldSystem
     /// <summary>The registry of the current world (created on first use).</summary>
     public static RenderRegistry Current => For(World.Current);
 
-    public static RenderRegistry For(World world) => world.GetOrAddSystem(static () => new RenderRegistry());
+    public static RenderRegistry For(World world) => world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry(world));
+
+    /// <summary>
+    /// Like the lighting of a scene file, the environment belongs to the active scene: when that
+    /// scene goes (a replace load), the defaults come back before the next scene sets its own.
+    /// </summary>
+    void IWorldSystem.OnSceneUnloaded(Scene scene)
+    {
+        if (scene == world.ActiveScene)
+        {
+            Environment.Reset();
+        }
+    }
 
     internal void Add(Renderer r)
     {

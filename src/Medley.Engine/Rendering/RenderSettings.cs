@@ -7,7 +7,9 @@ namespace Medley.Engine;
 /// </summary>
 public sealed class RenderEnvironment
 {
-    public Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f);
+    public static readonly Color DefaultAmbientLight = new(0.45f, 0.45f, 0.5f);
+
+    public Color AmbientLight { get; set; } = DefaultAmbientLight;
 
     public bool Fog { get; set; }
 
@@ -20,6 +22,17 @@ public sealed class RenderEnvironment
 
     /// <summary>Painted behind cameras that clear to the sky.</summary>
     public Material? Skybox { get; set; }
+
+    /// <summary>Back to the defaults: no fog, no sky, the default ambient light.</summary>
+    public void Reset()
+    {
+        AmbientLight = DefaultAmbientLight;
+        Fog = false;
+        FogStartDistance = 0f;
+        FogEndDistance = 300f;
+        FogColor = new Color(0.5f, 0.5f, 0.5f);
+        Skybox = null;
+    }
 }
 
 /// <summary>Shorthand for the current world's <see cref="RenderEnvironment"/>.</summary>

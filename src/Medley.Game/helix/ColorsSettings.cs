@@ -58,6 +58,11 @@ public sealed class ColorsSettings : Component
             return;
         }
 
+        if (HelixGame.Instance is { isNeedUseBasicColor: true } && HelixBall.Instance is { } ball)
+        {
+            ball.SetBasicColor(scheme.ballColor);
+        }
+
         if (cylinderTowerMaterial is not null)
         {
             cylinderTowerMaterial.Color = scheme.towerColor;

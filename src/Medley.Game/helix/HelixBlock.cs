@@ -3,7 +3,7 @@ using Medley.Engine;
 namespace Medley.Game.Helix;
 
 /// <summary>One ring of the tower: owns its piece objects (its children) and knows whether it is the bottom one.</summary>
-public sealed class HelixBlock : Component
+public sealed partial class HelixBlock : Component
 {
     /// <summary>The block has been broken.</summary>
     public bool isThrow;

@@ -98,6 +98,12 @@ public sealed partial class HelixGame : Component
             }
 
             __isStarted = value;
+
+            // The ball falls only while a level is played.
+            if (ball is { rb: { } body })
+            {
+                body.IsKinematic = !value;
+            }
         }
     }
 

@@ -5,7 +5,7 @@ using Medley.Engine.Physics3D;
 namespace Medley.Game.Helix;
 
 /// <summary>One piece of a tower block: its body and collider, its kind, and the swing of the moving group's deadly piece.</summary>
-public sealed class HelixPart : Component
+public sealed partial class HelixPart : Component
 {
     /// <summary>Kinematic while the piece stands in the tower.</summary>
     public Rigidbody? rb;

@@ -13,6 +13,7 @@ public static class HubSceneBuilder
     {
         var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
+        HelixBallBuilder.Build(tower, GameObject.Find("HelixCamera")!);
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
 
