@@ -52,15 +52,13 @@ internal sealed class UiMesh
         }
 
         // Raylib keeps the last colour and texture coordinate for each vertex, so repeats are skipped:
-        // a flat shape costs one call per corner.
-        Rlgl.SetTexture(texture == 0 ? White : texture);
-        Rlgl.CheckRenderBatchLimit(3 * (Count - 2));
-        Rlgl.Begin((int)DrawMode.Triangles);
-        hasLast = false;
+        // a flat shape costs one call per corner. Triangles go out as quads with a repeated corner.
+        Begin(texture, 4 * (Count - 2));
         for (var i = 1; i + 1 < Count; i++)
         {
             Vertex(0);
             Vertex(i);
+            Vertex(i + 1);
             Vertex(i + 1);
         }
 
@@ -71,9 +69,18 @@ internal sealed class UiMesh
     /// <summary>Starts a run of quads (four <see cref="QuadVertex"/> calls each, counter-clockwise on screen).</summary>
     public void BeginQuads(uint texture)
     {
-        Rlgl.SetTexture(texture == 0 ? White : texture);
-        Rlgl.CheckRenderBatchLimit(36);
+        Begin(texture, 36);
+    }
+
+    /// <summary>
+    /// Everything is drawn as quads, and the texture is bound after the mode is set: Raylib resets a
+    /// draw's texture when the mode changes, so the other order would lose the picture.
+    /// </summary>
+    public void Begin(uint texture, int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture == 0 ? White : texture);
         hasLast = false;
     }
 
@@ -121,9 +128,7 @@ internal sealed class UiMesh
         }
 
         var edges = closed ? n : n - 1;
-        Rlgl.SetTexture(White);
-        Rlgl.CheckRenderBatchLimit(4 * edges);
-        Rlgl.Begin((int)DrawMode.Quads);
+        Begin(0, 4 * edges);
         Rlgl.TexCoord2f(0f, 0f);
         for (var k = 0; k < edges; k++)
         {

@@ -76,8 +76,9 @@ internal static class UiTextDrawer
         var texH = (float)font.Texture.Height;
         var pad = font.GlyphPadding;
         var cps = layout.Codepoints;
-        Rlgl.SetTexture(font.Texture.Id);
+        // Mode first, then texture: Raylib drops the texture of a draw whose mode changes.
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var lineTop = top + offset.Y;
         foreach (var line in layout.Lines)

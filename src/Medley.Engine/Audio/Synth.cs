@@ -73,12 +73,16 @@ public static class Synth
         var n = Samples(seconds);
         var buf = new float[n];
         var phase = 0.0;
-        var ratio = fromHz > 0f && toHz > 0f ? toHz / fromHz : 1f;
+        var ratio = fromHz > 0f && toHz > 0f ? toHz / (double)fromHz : 1.0;
+
+        // The pitch moves by the same factor every sample: an exponential glide without a power per sample.
+        var step = n > 1 ? Math.Pow(ratio, 1.0 / (n - 1)) : 1.0;
+        var f = (double)fromHz;
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)SampleRate;
-            var f = fromHz * MathF.Pow(ratio, n > 1 ? i / (float)(n - 1) : 0f);
             phase += f / SampleRate;
+            f *= step;
             buf[i] = Shape(wave, (float)(phase - Math.Floor(phase))) * amplitude * env.Level(t, seconds);
         }
 

@@ -8,6 +8,9 @@ namespace Medley.Engine;
 /// above it; without one it is a static shape of its own. A shape marked <see cref="UsedByComposite"/>
 /// adds nothing by itself: the <see cref="CompositeCollider2D"/> above it takes it in when that
 /// composite's geometry is generated. The layer of the object decides what it collides with.
+/// The shape is fixed in its body's frame when it is built: moving a child shape relative to its body
+/// takes effect when the shape is rebuilt (a size change, switching it off and on, or its composite's
+/// <see cref="CompositeCollider2D.GenerateGeometry"/>).
 /// </summary>
 public abstract class Collider2D : Component
 {

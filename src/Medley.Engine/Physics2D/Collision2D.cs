@@ -37,9 +37,6 @@ public sealed class Collision2D
     /// <summary>This side's own velocity when the contact began (zero without a body).</summary>
     public Vector2 Velocity { get; internal set; }
 
-    /// <summary>Whether the contact began (enter) or ended (exit).</summary>
-    public bool Enabled { get; internal set; } = true;
-
     public IReadOnlyList<ContactPoint2D> Contacts => contacts;
 
     public int ContactCount => contacts.Count;

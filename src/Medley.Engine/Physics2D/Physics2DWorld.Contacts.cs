@@ -119,7 +119,6 @@ public sealed partial class Physics2DWorld
         var otherVelocity = sideA ? e.VelocityB : e.VelocityA;
         collision.Collider = other;
         collision.OtherCollider = own;
-        collision.Enabled = e.Begin;
         collision.Velocity = own.AttachedRigidbody is null ? Vector2.Zero : ownVelocity;
         collision.RelativeVelocity = otherVelocity - ownVelocity;
         var list = collision.ContactList;

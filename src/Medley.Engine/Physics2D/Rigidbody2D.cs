@@ -31,6 +31,7 @@ public sealed class Rigidbody2D : Component
     private AVector2 velocityBeforeMove;
     private float angularVelocityBeforeMove;
     private bool restoreVelocity;
+    private bool awakeBeforeStep;
 
     internal PhysicsBody2D? Handle { get; private set; }
 
@@ -321,6 +322,7 @@ public sealed class Rigidbody2D : Component
 
         h.SyncFromTransformIfMoved();
         var body = h.Body;
+        awakeBeforeStep = body.Awake;
         if (hasMove || hasRotate)
         {
             velocityBeforeMove = body.LinearVelocity;
@@ -376,7 +378,8 @@ public sealed class Rigidbody2D : Component
             return;
         }
 
-        if (bodyType != RigidbodyType2D.Static && body.Awake)
+        // A body that fell asleep during this step still moved in it.
+        if (bodyType != RigidbodyType2D.Static && (body.Awake || awakeBeforeStep))
         {
             h.WriteBack();
         }

@@ -11,7 +11,7 @@ public sealed class OpenBonusPanel : Component
     public bool active;
 
     /// <summary>Centres the panel's scroll view on the clicked item, when set.</summary>
-    public Action? uiCenterOnClick;
+    public UiCenterOnClick? uiCenterOnClick;
 
     /// <summary>Run when the panel is closed.</summary>
     public List<Action> onFinished = new();
@@ -36,7 +36,7 @@ public sealed class OpenBonusPanel : Component
 
         if (active && HubServiceCalls.OpenDailyRewards())
         {
-            uiCenterOnClick?.Invoke();
+            uiCenterOnClick?.Center();
         }
     }
 }

@@ -37,7 +37,7 @@ public static class CurrencyExchangerWindowBuilder
         var dim = FlowUi.Sprite("Dim", window.Transform, 0f, 0f, UiAnchor.Stretch, new Color(0.08f, 0.06f, 0.2f, 0.55f));
         dim.GameObject.AddComponent<UiClickArea>();
 
-        var cardHeight = 150f + (Offers.Length * (RowHeight + 16f)) + 30f;
+        var cardHeight = 144f + (Offers.Length * (RowHeight + 16f));
         var card = FlowUi.Gradient("Card", window.Transform, CardWidth, cardHeight, UiAnchor.Center, "#FFFFFF", "#EEF0FF", 36f);
 
         var title = FlowUi.Label("Title", card.Transform, "Exchange", 52f, FlowUi.Ink, bold: true, width: CardWidth - 160f);

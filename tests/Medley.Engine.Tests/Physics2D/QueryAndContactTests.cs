@@ -97,4 +97,34 @@ public class QueryAndContactTests
         f.StepSeconds(0.5f);
         Assert.True(solid.Position.Y < -0.2f);
     }
+
+    [Fact]
+    public void ATriggerLetsBodiesThroughReportsEnterAndExitOnBothSidesAndQueriesCanSkipIt()
+    {
+        using var f = new Physics2DFixture();
+        var zone = f.Ground(Vector2.Zero, new Vector2(2f, 0.2f), "Zone");
+        zone.IsTrigger = true;
+        var zoneLog = zone.GameObject.AddComponent<TriggerLog>();
+        var drop = f.Drop(new Vector2(0f, 0.5f));
+        var dropLog = drop.GameObject.AddComponent<TriggerLog>();
+
+        f.StepSeconds(1f);
+
+        Assert.True(drop.Position.Y < -1f, "the trigger did not stop the drop");
+        Assert.Equal(new[] { "+Drop", "-Drop" }, zoneLog.Seen);
+        Assert.Equal(new[] { "+Zone", "-Zone" }, dropLog.Seen);
+        Assert.Same(zone, Physics2D.Raycast(new Vector2(0f, 1f), -Vector2.UnitY).Collider);
+        Physics2D.QueriesHitTriggers = false;
+        Assert.False(Physics2D.Raycast(new Vector2(0f, 1f), -Vector2.UnitY, 1.5f));
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    private sealed class TriggerLog : Component, ITriggerEnter2DHandler, ITriggerExit2DHandler
+    {
+        public List<string> Seen { get; } = new();
+
+        public void OnTriggerEnter2D(Collider2D other) => Seen.Add("+" + other.Name);
+
+        public void OnTriggerExit2D(Collider2D other) => Seen.Add("-" + other.Name);
+    }
 }
