@@ -63,6 +63,23 @@ public class HubServicesTests
     }
 
     [Fact]
+    public void ARewardBadgeLightsWhileAnAchievementRewardWaits()
+    {
+        using var w = new ServiceWorld();
+        using var achievements = new Tests.Achievements.RecordingAchievements { claimable = true };
+        HubServicesBuilder.Build();
+        var button = new GameObject("AchievementsButton").AddComponent<UiSprite>();
+        var badge = RewardBadgeBuilder.Build(button.Transform);
+        w.Step(2);
+        Assert.True(badge.indicatorIcon!.ActiveSelf);
+
+        achievements.claimable = false;
+        IndicatorController.Instance!.UpdateIndicators(false);
+        w.Step();
+        Assert.False(badge.indicatorIcon.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMoneyDisplayAndThePlayTimeCounterAllocateNothingPerFrame()
     {
         using var w = new ServiceWorld();
