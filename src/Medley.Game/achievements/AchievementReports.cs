@@ -35,4 +35,6 @@ public static class AchievementKinds
     public const string Daily_GameVessa_TimeInGame = "Daily_GameVessa_TimeInGame";
     public const string Daily_Tikk_TimeInGame = "Daily_Tikk_TimeInGame";
     public const string Daily_TimeInGame = "Daily_TimeInGame";
+    public const string Chests_Opened = "Chests_Opened";
+    public const string Daily_OpenChest = "Daily_OpenChest";
 }

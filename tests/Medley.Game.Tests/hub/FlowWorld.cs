@@ -6,12 +6,16 @@ namespace Medley.Game.Tests.Hub;
 public sealed class FlowWorld : IDisposable
 {
     private readonly string dataDir;
+    private readonly bool ownsDataDir;
 
-    public FlowWorld(SystemLanguage language = SystemLanguage.English)
+    /// <summary>A new world; with <paramref name="reuseDataDir"/> it opens that folder's store, as a restarted game would.</summary>
+    public FlowWorld(SystemLanguage language = SystemLanguage.English, string? reuseDataDir = null)
     {
         Log.ConsoleEnabled = false;
-        dataDir = Path.Combine(Path.GetTempPath(), "medley-flow-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = reuseDataDir is null;
+        dataDir = reuseDataDir ?? Path.Combine(Path.GetTempPath(), "medley-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        ResetStatics();
         World = new World(SqlitePreferenceStore.Open(dataDir));
         World.Services.Set(new LanguageService(language));
         Host = new HeadlessHost(World);
@@ -24,6 +28,14 @@ public sealed class FlowWorld : IDisposable
     public string DataDir => dataDir;
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    private static void ResetStatics()
+    {
+        Medley.Game.Ads.AdsManager.ResetForTests();
+        Medley.Game.Economy.RewardedVideoController.ResetForTests();
+        Medley.Game.Economy.WallClock.Reset();
+        Medley.Game.Achievements.AchievementReports.Instance = null;
+    }
 
     /// <summary>Registers a scene and counts how often it is built.</summary>
     public Func<int> Register(string name, int buildIndex, Action<Scene>? build = null)
@@ -47,6 +59,12 @@ public sealed class FlowWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        ResetStatics();
+        if (!ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(dataDir, recursive: true);
