@@ -14,6 +14,7 @@ public static class HubSceneBuilder
         var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
         HelixBallBuilder.Build(tower, GameObject.Find("HelixCamera")!);
+        var flowUi = HelixFlowUiBuilder.Build(tower.Game, GameObject.Find("HelixCamera")!);
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
 
@@ -38,7 +39,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar };
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, flowUi.Root.GameObject };
             m.isDeleteObjectsInMiniGames = true;
         });
     }
