@@ -18,7 +18,11 @@ public static class UiBenchSceneBuilder
             p.Clip = true;
         });
         var content = new GameObject("Tiles", view.Transform);
-        view.GameObject.AddComponent<UiScrollView>(v => v.Content = content.Transform);
+        view.GameObject.AddComponent<UiScrollView>(v =>
+        {
+            v.Content = content.Transform;
+            v.ContentPivot = new Vector2(0.5f, 1f);
+        });
         content.AddComponent<UiGrid>(g =>
         {
             g.CellWidth = 140f;

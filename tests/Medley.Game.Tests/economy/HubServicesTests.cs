@@ -63,6 +63,28 @@ public class HubServicesTests
     }
 
     [Fact]
+    public void OpeningAMiniGameRemovesTheTopBarButTheBalancesKeepWorking()
+    {
+        using var w = new ServiceWorld();
+        SceneNames.Register(w.World);
+        w.World.Scenes.LoadScene(SceneNames.Hub);
+        w.Step();
+        var bar = GameObject.Find("TopBar")!;
+        using var log = new LogCapture();
+
+        Medley.Game.Hub.MedleyGame.Instance!.OpenMiniGame(Medley.Game.Hub.MiniGameType.G3_Vessa);
+        w.Seconds(3f);
+        RewardedVideoController.Instance!.AddCurrency(25, true);
+        CustomCurrencyData.Instance!.AddCustomCurrency(1, true);
+        w.Step(5);
+
+        Assert.False(bar.Exists());
+        Assert.Equal(HubServicesBuilder.StartMoney + 25, w.World.Prefs.GetInt(RewardedVideoController.CurrencyPrefKey));
+        Assert.Equal(HubServicesBuilder.StartCrystals + 1, CustomCurrencyData.Instance.currentValue);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void ARewardBadgeLightsWhileAnAchievementRewardWaits()
     {
         using var w = new ServiceWorld();

@@ -80,6 +80,19 @@ internal sealed class UiInputRouter
         {
             SetHover(ui.HitTest(input.PointerPosition));
         }
+
+        if (input.ScrollDelta != 0f && !input.PointerHeld && ui.HitTest(input.PointerPosition) is { } over)
+        {
+            // The mouse wheel scrolls the list under the pointer (a desktop nicety).
+            for (var t = over.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<UiScrollView>() is { IsActiveAndEnabled: true } view)
+                {
+                    view.Scroll(input.ScrollDelta);
+                    break;
+                }
+            }
+        }
     }
 
     private void Drag(UiRect p, Vector2 pixelDelta)

@@ -81,6 +81,19 @@ public sealed class UiScrollView : Component, IUiDragHandler
         springDone = done;
     }
 
+    /// <summary>UI units one notch of the mouse wheel moves the content.</summary>
+    public float WheelStep { get; set; } = 80f;
+
+    /// <summary>Mouse wheel notches: positive scrolls towards the start (up, or left in a horizontal list).</summary>
+    public void Scroll(float notches)
+    {
+        springTarget = null;
+        var d = notches * WheelStep;
+        var step = Movement == UiScrollMovement.Horizontal ? new Vector2(d, 0f) : new Vector2(0f, -d);
+        Move(step, allAxes: false);
+        OnUiDragEnd();
+    }
+
     /// <summary>Moves the content by a distance in the viewport's space (only along the movable axes).</summary>
     public void MoveRelative(Vector2 delta) => Move(delta, allAxes: false);
 
