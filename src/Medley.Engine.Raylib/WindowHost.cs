@@ -60,6 +60,7 @@ public sealed class WindowHost : GameHost
         }
 
         RL.SetWindowMinSize(180, 320);
+        SetIcon();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         renderer = new SceneRenderer();
@@ -239,6 +240,23 @@ public sealed class WindowHost : GameHost
         finally
         {
             RL.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void SetIcon()
+    {
+        // The coin picture doubles as the window icon: drawn by code like everything else.
+        var coin = Pictures.Coin(64);
+        fixed (byte* p = coin.Pixels)
+        {
+            RL.SetWindowIcon(new Image
+            {
+                Data = p,
+                Width = coin.Width,
+                Height = coin.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
     }
 

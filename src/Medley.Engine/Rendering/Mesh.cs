@@ -17,6 +17,9 @@ public sealed class Mesh
 
     // Submesh i covers triangle indices [subMeshStarts[i], subMeshStarts[i + 1]) of the concatenated list.
     private int[] subMeshStarts = { 0, 0 };
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+    private int boundsVersion = -1;
 
     public Mesh(string name = "Mesh")
     {
@@ -225,21 +228,46 @@ public sealed class Mesh
     {
         get
         {
-            if (vertices.Length == 0)
-            {
-                return (Vector3.Zero, Vector3.Zero);
-            }
-
-            var min = vertices[0];
-            var max = vertices[0];
-            foreach (var v in vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-
-            return (min, max);
+            EnsureBounds();
+            return (boundsMin, boundsMax);
         }
+    }
+
+    /// <summary>A sphere around every vertex (centre of the bounds, half their diagonal), for visibility tests.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere
+    {
+        get
+        {
+            EnsureBounds();
+            return ((boundsMin + boundsMax) * 0.5f, (boundsMax - boundsMin).Length() * 0.5f);
+        }
+    }
+
+    // Bounds are cached per version: renderers ask for them every frame.
+    private void EnsureBounds()
+    {
+        if (boundsVersion == Version)
+        {
+            return;
+        }
+
+        boundsVersion = Version;
+        if (vertices.Length == 0)
+        {
+            boundsMin = boundsMax = Vector3.Zero;
+            return;
+        }
+
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        boundsMin = min;
+        boundsMax = max;
     }
 
     public Mesh Copy()

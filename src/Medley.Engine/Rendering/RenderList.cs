@@ -10,6 +10,7 @@ public readonly record struct DrawEntry(Renderer Renderer, int Slot, Material? M
 /// then opaque surfaces near to far and transparent ones (queue above 2500) far to near, so they
 /// blend over what lies behind them. Perspective cameras measure distance from the eye,
 /// orthographic ones depth along the view. Ties keep creation order, so nothing flickers.
+/// Meshes wholly outside the camera's view (behind it, beside it, past the far plane) are left out.
 /// The list is reused from frame to frame and allocates nothing once it has grown.
 /// </summary>
 public sealed class RenderList
@@ -28,6 +29,8 @@ public sealed class RenderList
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var ortho = camera.Orthographic;
+        var view = camera.WorldToCameraMatrix;
+        var frustum = new Frustum(camera);
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -42,7 +45,7 @@ public sealed class RenderList
             if (r is MeshRenderer mr)
             {
                 var mesh = mr.Mesh;
-                if (mesh is null || mesh.VertexCount == 0)
+                if (mesh is null || mesh.VertexCount == 0 || !frustum.MaySee(mr.Transform, mesh, view))
                 {
                     continue;
                 }
@@ -65,6 +68,49 @@ public sealed class RenderList
     }
 
     public void Clear() => entries.Clear();
+
+    /// <summary>The camera's view volume in its own space, for conservative sphere tests.</summary>
+    private readonly struct Frustum
+    {
+        private readonly bool ortho;
+        private readonly float near;
+        private readonly float far;
+        private readonly Vector2 half;
+        private readonly Vector2 cos;
+        private readonly Vector2 sin;
+
+        public Frustum(Camera camera)
+        {
+            ortho = camera.Orthographic;
+            near = camera.NearClipPlane;
+            far = camera.FarClipPlane;
+            half = camera.HalfExtents;
+            var ax = MathF.Atan(half.X);
+            var ay = MathF.Atan(half.Y);
+            cos = new Vector2(MathF.Cos(ax), MathF.Cos(ay));
+            sin = new Vector2(MathF.Sin(ax), MathF.Sin(ay));
+        }
+
+        public bool MaySee(Transform t, Mesh mesh, in Matrix4x4 view)
+        {
+            var (centre, radius) = mesh.BoundingSphere;
+            var s = t.LossyScale;
+            var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var p = Vector3.Transform(t.TransformPoint(centre), view);
+            if (p.Z + r < near || p.Z - r > far)
+            {
+                return false;
+            }
+
+            if (ortho)
+            {
+                return MathF.Abs(p.X) - r <= half.X && MathF.Abs(p.Y) - r <= half.Y;
+            }
+
+            // Distance outside each side plane through the eye (planes tilted by the half angles).
+            return (MathF.Abs(p.X) * cos.X) - (p.Z * sin.X) <= r && (MathF.Abs(p.Y) * cos.Y) - (p.Z * sin.Y) <= r;
+        }
+    }
 
     private static int Compare(DrawEntry a, DrawEntry b)
     {

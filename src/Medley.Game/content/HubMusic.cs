@@ -12,6 +12,9 @@ public static class HubMusic
 
     private const float Bpm = 96f;
 
+    /// <summary>Times through the four chords before the loop repeats (the second round is lighter).</summary>
+    private const int Rounds = 2;
+
     private static readonly int[][] Chords =
     {
         new[] { 60, 64, 67 },
@@ -35,9 +38,9 @@ public static class HubMusic
     {
         var beat = 60f / Bpm;
         var bar = beat * 4f;
-        var buf = new float[Synth.Samples(bar * Chords.Length * 2)];
+        var buf = new float[Synth.Samples(bar * Chords.Length * Rounds)];
         Span<float> pad = stackalloc float[3];
-        for (var round = 0; round < 2; round++)
+        for (var round = 0; round < Rounds; round++)
         {
             for (var c = 0; c < Chords.Length; c++)
             {

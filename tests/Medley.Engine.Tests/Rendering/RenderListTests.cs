@@ -90,4 +90,22 @@ public class RenderListTests
 
         Assert.Equal(new[] { "twoPass", "twoPass#1" }, Order(cam));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MeshesOutOfViewAreLeftOutAndOnesReachingIntoItStay(bool ortho)
+    {
+        using var t = new TestWorld();
+        var cam = Eye(ortho);
+        var m = new Material();
+        Box("ahead", 5f, m);
+        Box("behind", -20f, m);
+        Box("farAside", 5f, m, x: 60f);
+        Box("beyondFar", 2000f, m);
+        var wide = Box("wideAside", 5f, m, x: 30f);
+        wide.Transform.LocalScale = new Vector3(80f, 1f, 1f);
+
+        Assert.Equal(new[] { "ahead", "wideAside" }, Order(cam));
+    }
 }

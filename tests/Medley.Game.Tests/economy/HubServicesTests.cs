@@ -63,6 +63,28 @@ public class HubServicesTests
     }
 
     [Fact]
+    public void OpeningAMiniGameRemovesTheTopBarButTheBalancesKeepWorking()
+    {
+        using var w = new ServiceWorld();
+        SceneNames.Register(w.World);
+        w.World.Scenes.LoadScene(SceneNames.Hub);
+        w.Step();
+        var bar = GameObject.Find("TopBar")!;
+        using var log = new LogCapture();
+
+        Medley.Game.Hub.MedleyGame.Instance!.OpenMiniGame(Medley.Game.Hub.MiniGameType.G3_Vessa);
+        w.Seconds(3f);
+        RewardedVideoController.Instance!.AddCurrency(25, true);
+        CustomCurrencyData.Instance!.AddCustomCurrency(1, true);
+        w.Step(5);
+
+        Assert.False(bar.Exists());
+        Assert.Equal(HubServicesBuilder.StartMoney + 25, w.World.Prefs.GetInt(RewardedVideoController.CurrencyPrefKey));
+        Assert.Equal(HubServicesBuilder.StartCrystals + 1, CustomCurrencyData.Instance.currentValue);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void ARewardBadgeLightsWhileAnAchievementRewardWaits()
     {
         using var w = new ServiceWorld();
@@ -96,8 +118,23 @@ public class HubServicesTests
         w.Step(600);
         var idle = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        // Counting frames too: the captions are made at the change, not frame by frame.
+        var labels = new HashSet<string>(128);
+        money.AddCurrency(5000, false);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            w.Step();
+            labels.Add(label.Text);
+        }
+
+        var counting = GC.GetAllocatedBytesForCurrentThread() - before;
+
         Assert.Equal(0, idle);
+        Assert.Equal(0, counting);
+        Assert.True(labels.Count > 20, $"only {labels.Count} captions while counting");
         Assert.True(counter.curTimer > 9f);
         Assert.Equal(money.currency, money.showedCurrencyValue);
+        Assert.Equal("5000", label.Text);
     }
 }
