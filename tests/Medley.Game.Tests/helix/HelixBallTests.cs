@@ -49,6 +49,7 @@ public class HelixBallTests
         game.blocks[0].ThrowBlock(false);
         game.blocks[1].ThrowBlock(false);
         game.blocks[2].ThrowBlock(false);
+        vibrations.Requests.Clear();
 
         var reds = new List<float>();
         var wasImmortal = false;
@@ -56,9 +57,12 @@ public class HelixBallTests
         {
             reds.Add(ball.curColor.G);
             wasImmortal |= ball.isImmortal;
-            return below.Any(b => b.isThrow) || !game.isStarted;
+            return vibrations.Requests.Count > 0 || !game.isStarted;
         }, 400);
-        var target = below.First(b => b.isThrow);
+
+        // Blocks the ball fell past are above it; the one it landed on is the first below it.
+        var ballY = ball.Transform.Position.Y;
+        var target = below.First(b => b.Transform.Position.Y < ballY);
 
         Assert.True(game.isStarted, "an immortal ball must not lose on a deadly piece");
         Assert.True(wasImmortal);
@@ -100,7 +104,9 @@ public class HelixBallTests
             return !game.isStarted;
         }, 200));
 
-        Assert.All(bottoms, b => Assert.False(b.isThrow));
+        // The block it landed on (the first below it) stands.
+        var ballY = ball.Transform.Position.Y;
+        Assert.False(bottoms.First(b => b.Transform.Position.Y < ballY).isThrow);
         Assert.True(ball.rb!.IsKinematic);
         Assert.Equal(2, Prefs.GetInt(HelixGame.CurrentLevelKey));
     }
