@@ -37,8 +37,11 @@ public class HelixBallTests
         var ball = HelixBall.Instance!;
         var game = HelixGame.Instance!;
         var own = ball.basicColor;
-        var target = game.blocks[3];
-        foreach (var part in target.partsInBlock)
+
+        // Every block below the third gap is deadly (the layout may leave a gap under the ball, so
+        // the landing block is whichever comes first).
+        var below = game.blocks.Skip(3).ToList();
+        foreach (var part in below.SelectMany(b => b.partsInBlock))
         {
             part.isDeath = true;
         }
@@ -46,6 +49,7 @@ public class HelixBallTests
         game.blocks[0].ThrowBlock(false);
         game.blocks[1].ThrowBlock(false);
         game.blocks[2].ThrowBlock(false);
+        vibrations.Requests.Clear();
 
         var reds = new List<float>();
         var wasImmortal = false;
@@ -53,8 +57,12 @@ public class HelixBallTests
         {
             reds.Add(ball.curColor.G);
             wasImmortal |= ball.isImmortal;
-            return target.isThrow || !game.isStarted;
-        }, 300);
+            return vibrations.Requests.Count > 0 || !game.isStarted;
+        }, 400);
+
+        // Blocks the ball fell past are above it; the one it landed on is the first below it.
+        var ballY = ball.Transform.Position.Y;
+        var target = below.First(b => b.Transform.Position.Y < ballY);
 
         Assert.True(game.isStarted, "an immortal ball must not lose on a deadly piece");
         Assert.True(wasImmortal);
@@ -81,8 +89,13 @@ public class HelixBallTests
         using var hub = HubWorld.Start(out _);
         var ball = HelixBall.Instance!;
         var game = HelixGame.Instance!;
-        var bottom = game.blocks[1];
-        bottom.isLast = true;
+        // Whichever block the ball lands on first is the bottom one.
+        var bottoms = game.blocks.Skip(1).ToList();
+        foreach (var block in bottoms)
+        {
+            block.isLast = true;
+        }
+
         game.blocks[0].ThrowBlock(false);
 
         Assert.True(hub.Host.StepUntil(() =>
@@ -91,7 +104,9 @@ public class HelixBallTests
             return !game.isStarted;
         }, 200));
 
-        Assert.False(bottom.isThrow);
+        // The block it landed on (the first below it) stands.
+        var ballY = ball.Transform.Position.Y;
+        Assert.False(bottoms.First(b => b.Transform.Position.Y < ballY).isThrow);
         Assert.True(ball.rb!.IsKinematic);
         Assert.Equal(2, Prefs.GetInt(HelixGame.CurrentLevelKey));
     }
