@@ -5,11 +5,14 @@ namespace Medley.Engine.Raylib;
 
 /// <summary>
 /// DejaVu Sans (from <c>assets/fonts/</c> beside the executable) rasterised with Latin, Latin-1,
-/// Cyrillic and a few symbols, one atlas per pixel size (and weight), made on first use and kept.
-/// Draw at the size you loaded for sharp text.
+/// Cyrillic and a few symbols, made on first use and kept. Atlases come in a ladder of sizes about
+/// 12% apart: <see cref="Get"/> returns the smallest one at least as large as asked, so text drawn
+/// at its own size (scale = size / <c>Font.BaseSize</c>) is only ever shrunk a little and stays
+/// sharp, while a label growing in a tween does not make a new atlas every frame.
 /// </summary>
 public static class RaylibFonts
 {
+    private static readonly int[] Ladder = BuildLadder();
     private static readonly Dictionary<int, Font> Loaded = new();
     private static int[]? codepoints;
     private static bool warned;
@@ -19,10 +22,10 @@ public static class RaylibFonts
 
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    /// <summary>The font at <paramref name="pixelSize"/> pixels per line (clamped to 6..256).</summary>
+    /// <summary>The atlas for text of <paramref name="pixelSize"/> pixels (clamped to 6..256): the next ladder size up.</summary>
     public static Font Get(int pixelSize, bool bold = false)
     {
-        pixelSize = Math.Clamp(pixelSize, 6, 256);
+        pixelSize = AtlasSize(pixelSize);
         var key = (pixelSize * 2) + (bold ? 1 : 0);
         if (Loaded.TryGetValue(key, out var font))
         {
@@ -51,6 +54,21 @@ public static class RaylibFonts
         return font;
     }
 
+    /// <summary>The atlas size used for text of <paramref name="pixelSize"/> pixels.</summary>
+    public static int AtlasSize(int pixelSize)
+    {
+        var wanted = Math.Clamp(pixelSize, 6, 256);
+        foreach (var size in Ladder)
+        {
+            if (size >= wanted)
+            {
+                return size;
+            }
+        }
+
+        return 256;
+    }
+
     internal static void UnloadAll()
     {
         var defaultId = RL.GetFontDefault().Texture.Id;
@@ -63,6 +81,18 @@ public static class RaylibFonts
         }
 
         Loaded.Clear();
+    }
+
+    private static int[] BuildLadder()
+    {
+        var sizes = new List<int>();
+        for (var size = 6.0; size < 256; size = Math.Max(size + 1, Math.Ceiling(size * 1.12)))
+        {
+            sizes.Add((int)size);
+        }
+
+        sizes.Add(256);
+        return sizes.ToArray();
     }
 
     private static int[] BuildCodepoints()

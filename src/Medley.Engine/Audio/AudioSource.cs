@@ -12,6 +12,10 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float time;
 
+    // Real time played since the last start or jump, kept beside the device's report so a device
+    // that races ahead or stalls cannot carry the game's time away with it.
+    private float frameClock;
+
     public AudioClip? Clip { get; set; }
 
     /// <summary>0..1.</summary>
@@ -45,7 +49,7 @@ public sealed class AudioSource : Component
         set
         {
             var len = Clip?.Length ?? 0f;
-            time = Math.Clamp(value, 0f, len);
+            time = frameClock = Math.Clamp(value, 0f, len);
             SeekVersion++;
         }
     }
@@ -75,6 +79,7 @@ public sealed class AudioSource : Component
             SeekVersion++;
         }
 
+        frameClock = time;
         IsPlaying = true;
         IsPaused = false;
         PlayVersion++;
@@ -105,7 +110,7 @@ public sealed class AudioSource : Component
     {
         IsPlaying = false;
         IsPaused = false;
-        time = 0f;
+        time = frameClock = 0f;
         PlayVersion++;
     }
 
@@ -136,38 +141,34 @@ public sealed class AudioSource : Component
     {
         IsPlaying = false;
         IsPaused = false;
-        time = 0f;
+        time = frameClock = 0f;
         oneShots.Clear();
         PlayVersion++;
         AudioSystem.Current.Remove(this);
     }
 
-    /// <summary>Moves the play position on by <paramref name="seconds"/> of real time (no device).</summary>
-    internal void AdvanceClock(float seconds)
+    /// <summary>The frame clock's play position (real time × pitch since the last start or jump).</summary>
+    internal float FrameClock => frameClock;
+
+    /// <summary>Moves the frame clock on by <paramref name="seconds"/> of real time, wrapping a looping clip.</summary>
+    internal void AdvanceFrameClock(float seconds)
     {
-        AdvanceOneShotsOnly(seconds);
-        if (IsPlaying && Clip is { } clip)
+        if (!IsPlaying || Clip is not { } clip)
         {
-            SetClockFromDevice(time + (seconds * MathF.Abs(Pitch)), clip.Length);
+            return;
+        }
+
+        frameClock += seconds * MathF.Abs(Pitch);
+        if (Loop && clip.Length > 0f && frameClock >= clip.Length)
+        {
+            frameClock %= clip.Length;
         }
     }
 
-    internal void AdvanceOneShotsOnly(float seconds)
+    /// <summary>Takes a play position (the device's or the frame clock's); past the end a looping source wraps, else it stops.</summary>
+    internal void SetClock(float seconds)
     {
-        for (var i = oneShots.Count - 1; i >= 0; i--)
-        {
-            var s = oneShots[i];
-            s.Elapsed += seconds * MathF.Abs(Pitch);
-            if (s.Elapsed >= s.Clip.Length)
-            {
-                oneShots.RemoveAt(i);
-            }
-        }
-    }
-
-    /// <summary>Takes the device's play position; past the end a looping source wraps, else it stops.</summary>
-    internal void SetClockFromDevice(float seconds, float length)
-    {
+        var length = Clip?.Length ?? 0f;
         if (seconds < length)
         {
             time = seconds;
@@ -181,8 +182,21 @@ public sealed class AudioSource : Component
         }
 
         IsPlaying = false;
-        time = 0f;
+        time = frameClock = 0f;
         PlayVersion++;
+    }
+
+    internal void AdvanceOneShots(float seconds)
+    {
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var s = oneShots[i];
+            s.Elapsed += seconds * MathF.Abs(Pitch);
+            if (s.Elapsed >= s.Clip.Length)
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
     }
 
     internal sealed class OneShot

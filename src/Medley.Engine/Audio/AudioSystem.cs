@@ -50,6 +50,17 @@ public sealed class AudioSystem : IWorldSystem
 
     public static AudioSystem For(World world) => world.GetOrAddSystem(static () => new AudioSystem());
 
+    /// <summary>
+    /// How far (seconds) the device's position may differ from real time played (counted by frame
+    /// time since the last start or jump) and still be believed. Beyond it the device is not keeping
+    /// real time (a virtual sink that swallows audio at once, a stalled output) and the frame clock
+    /// keeps the game's time instead.
+    /// </summary>
+    public const float DeviceTolerance = 0.2f;
+
+    /// <summary>Times the device's position was set aside as implausible (tests and diagnostics).</summary>
+    public int RejectedDeviceTimes { get; private set; }
+
     void IWorldSystem.LateUpdate()
     {
         var dt = World.Current.Time.RealDeltaTime;
@@ -58,18 +69,40 @@ public sealed class AudioSystem : IWorldSystem
         {
             var s = sources[i];
             var deviceTime = output?.Sync(s, listenerVolume);
-            if (deviceTime is { } t && s.IsPlaying && s.Clip is { } clip)
+            s.AdvanceOneShots(dt);
+            if (!s.IsPlaying || s.Clip is not { } clip)
             {
-                s.SetClockFromDevice(t, clip.Length);
-                s.AdvanceOneShotsOnly(dt);
+                continue;
             }
-            else
-            {
-                s.AdvanceClock(dt);
-            }
+
+            s.AdvanceFrameClock(dt);
+            s.SetClock(deviceTime is { } t && Plausible(t, s, clip) ? t : s.FrameClock);
         }
 
         output?.EndFrame();
+    }
+
+    private bool Plausible(float deviceTime, AudioSource s, AudioClip clip)
+    {
+        var length = clip.Length;
+        var drift = deviceTime - s.FrameClock;
+        if (s.Loop && length > 0f)
+        {
+            // A looping clip may have wrapped on one clock only: compare positions round the loop.
+            drift -= MathF.Round(drift / length) * length;
+        }
+
+        if (MathF.Abs(drift) <= DeviceTolerance)
+        {
+            return true;
+        }
+
+        if (RejectedDeviceTimes++ == 0)
+        {
+            Log.Warning($"The sound device's position is {drift:0.00} s off the frame clock; game time follows the frame clock.");
+        }
+
+        return false;
     }
 
     internal void Add(AudioSource s)

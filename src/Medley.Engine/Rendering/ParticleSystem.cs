@@ -158,12 +158,21 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected internal override void Awake()
+    /// <summary>Shown again (or first shown): an effect that plays on awake starts afresh.</summary>
+    protected internal override void OnEnable()
     {
+        base.OnEnable();
         if (PlayOnAwake)
         {
             PlaySelf();
         }
+    }
+
+    /// <summary>Hidden: the effect stops and its particles go, so nothing stale shows when it returns.</summary>
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        StopSelf(clear: true);
     }
 
     protected internal override void Update()

@@ -75,6 +75,9 @@ public sealed partial class RewardedVideoController : Component
     // The integer last written to the label, so an unchanged value costs nothing per frame.
     private int labelValue = int.MinValue;
 
+    // The captions of the running count, made at the change so counting frames make no garbage.
+    private readonly CountUpTexts countTexts = new();
+
     public static RewardedVideoController? Instance { get; private set; }
 
     /// <summary>Raised before every money change with the signed change (the balance is still the old one).</summary>
@@ -89,6 +92,7 @@ public sealed partial class RewardedVideoController : Component
         var size = Math.Abs((float)value);
         currencyUpdateSpeed = size > MinimumUpdateSpeed ? size : MinimumUpdateSpeed;
         currency += value;
+        countTexts.Plan((int)showedCurrencyValue, currency);
         SaveCurrency();
         if (value >= 1 && isAddAchievement && AchievementReports.Instance is { } achievements)
         {
@@ -119,7 +123,14 @@ public sealed partial class RewardedVideoController : Component
 
         var step = Time.RealDeltaTime * currencyUpdateSpeed;
         showedCurrencyValue = step < MathF.Abs(gap) ? showedCurrencyValue + (MathF.Sign(gap) * step) : currency;
-        ShowOnLabel((int)showedCurrencyValue);
+        if (countTexts.TryGet(showedCurrencyValue, out var value, out var text))
+        {
+            ShowOnLabel(value, text);
+        }
+        else
+        {
+            ShowOnLabel((int)showedCurrencyValue);
+        }
     }
 
     public void FreeReward() => AddCurrency(freeRewardAmount, true);
@@ -254,12 +265,20 @@ public sealed partial class RewardedVideoController : Component
 
     private void ShowOnLabel(int value)
     {
+        if (value != labelValue)
+        {
+            ShowOnLabel(value, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void ShowOnLabel(int value, string text)
+    {
         if (value == labelValue || !currencyLabel.Exists())
         {
             return;
         }
 
         labelValue = value;
-        currencyLabel.Text = value.ToString(CultureInfo.InvariantCulture);
+        currencyLabel.Text = text;
     }
 }

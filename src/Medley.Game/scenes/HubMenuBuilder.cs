@@ -11,10 +11,10 @@ namespace Medley.Game.Scenes;
 /// </summary>
 public static class HubMenuBuilder
 {
-    private const float SheetHeight = 318f;
-    private const float CardWidth = 176f;
-    private const float CardHeight = 218f;
-    private const float CardGap = 18f;
+    private const float SheetHeight = 290f;
+    private const float CardWidth = 166f;
+    private const float CardHeight = 196f;
+    private const float CardGap = 16f;
     private const float SideMargin = 26f;
 
     private static readonly Color Ink = Color.FromHex("#3B3F5C");
@@ -24,8 +24,8 @@ public static class HubMenuBuilder
         var sheet = FlowUi.Sprite("SelectContainer", uiRoot, 0f, SheetHeight, UiAnchor.BottomStretch, new Color(1f, 1f, 1f, 0.97f), 36f);
         sheet.OffsetMin = new Vector2(14f, 0f);
         sheet.OffsetMax = new Vector2(-14f, 0f);
-        FlowUi.Place(sheet, 0f, 14f);
         sheet.GameObject.AddComponent<UiClickArea>();
+        sheet.GameObject.AddComponent<BannerInset>();
 
         var title = FlowUi.Label("Title", sheet.Transform, "MINI-GAMES", 26f, Ink, bold: true, width: 400f);
         title.SetAnchor(UiAnchor.TopLeft);
@@ -78,9 +78,9 @@ public static class HubMenuBuilder
         var card = FlowUi.Gradient($"Open{entry.Title}{entry.ConfigNum}", parent, CardWidth, CardHeight, UiAnchor.Left, look.Top, look.Bottom, 30f);
         FlowUi.Place(card, x, 0f);
 
-        var disc = FlowUi.Sprite("Icon", card.Transform, 74f, 74f, UiAnchor.Top, new Color(1f, 1f, 1f, 0.26f), 37f);
-        FlowUi.Place(disc, 0f, -20f);
-        var letter = FlowUi.Label("Mark", disc.Transform, entry.Mark, 38f, Color.White, bold: true, width: 70f);
+        var disc = FlowUi.Sprite("Icon", card.Transform, 64f, 64f, UiAnchor.Top, new Color(1f, 1f, 1f, 0.26f), 32f);
+        FlowUi.Place(disc, 0f, -16f);
+        var letter = FlowUi.Label("Mark", disc.Transform, entry.Mark, 34f, Color.White, bold: true, width: 70f);
         letter.ShrinkToFit = true;
         letter.SetAnchor(UiAnchor.Stretch);
 
@@ -89,14 +89,14 @@ public static class HubMenuBuilder
         name.Effect = UiTextEffect.Shadow;
         name.EffectColor = new Color(0f, 0f, 0f, 0.18f);
         name.EffectDistance = new Vector2(0f, -2f);
-        FlowUi.Place(name, 0f, -14f);
+        FlowUi.Place(name, 0f, -12f);
 
         var sub = FlowUi.Label("Subtitle", card.Transform, entry.Subtitle, 21f, new Color(1f, 1f, 1f, 0.9f), width: CardWidth - 16f);
         sub.ShrinkToFit = true;
-        FlowUi.Place(sub, 0f, -46f);
+        FlowUi.Place(sub, 0f, -42f);
 
         var badge = FlowUi.Sprite("Record", card.Transform, 116f, 34f, UiAnchor.Bottom, new Color(0f, 0f, 0f, 0.22f), 17f);
-        FlowUi.Place(badge, 0f, 14f);
+        FlowUi.Place(badge, 0f, 12f);
         var star = FlowUi.Label("Star", badge.Transform, "★", 22f, Color.FromHex("#FFE066"), bold: true, width: 26f);
         star.SetAnchor(UiAnchor.Left);
         FlowUi.Place(star, 18f, 0f);

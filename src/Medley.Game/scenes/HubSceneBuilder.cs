@@ -11,12 +11,14 @@ public static class HubSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        new GameObject("LanguageTexts").AddComponent<LanguageTexts>(t => t.texts = TextTable.Create());
         var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
         HelixBallBuilder.Build(tower, GameObject.Find("HelixCamera")!);
         var flowUi = HelixFlowUiBuilder.Build(tower.Game, GameObject.Find("HelixCamera")!);
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
+        var offers = HubOffersBuilder.Build(services.Root, services.Money);
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
@@ -39,7 +41,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, flowUi.Root.GameObject };
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject };
             m.isDeleteObjectsInMiniGames = true;
         });
     }

@@ -7,9 +7,9 @@ namespace Medley.Game.Scenes;
 public static class HubViewBuilder
 {
     /// <summary>Where the camera sits relative to the top block, and the point it looks at.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 2.9f, -4.6f);
+    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -5.0f);
 
-    public static readonly Vector3 LookAt = new(0f, -1.2f, 0f);
+    public static readonly Vector3 LookAt = new(0f, -0.75f, 0f);
 
     public static GameObject Build()
     {

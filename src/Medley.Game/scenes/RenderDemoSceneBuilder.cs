@@ -126,6 +126,33 @@ public static class RenderDemoSceneBuilder
         AddText("English", "Medley render demo", new Vector3(0f, 0.86f, -5.02f), 0.2f, Color.White);
         AddText("Russian", "Привет, мир! Ёжик съел щи.", new Vector3(0f, 0.58f, -5.02f), 0.16f, Color.FromHex("#FFE066"));
         AddText("Plus X", "+x →", new Vector3(2.2f, 2.6f, 0f), 0.45f, Color.White);
+
+        var speaker = new GameObject("Chime");
+        speaker.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = ChimeClip();
+            a.Loop = true;
+            a.Volume = 0.5f;
+            a.PlayOnAwake = true;
+        });
+    }
+
+    /// <summary>A soft two-bar arpeggio over a pad: the demo's sound, so the audio path runs too.</summary>
+    private static AudioClip? ChimeClip()
+    {
+        const string path = "Sounds/render_demo_chime";
+        if (!ClipLibrary.IsRegistered(path))
+        {
+            ClipLibrary.Register(path, () =>
+            {
+                var notes = new[] { new Note(72, 0.5f), new Note(76, 0.5f), new Note(79, 0.5f), new Note(84, 0.5f), new Note(79, 0.5f), new Note(76, 0.5f), new Note(72, 1f) };
+                var melody = Synth.Melody(notes, 120f, Waveform.Triangle, 0.35f);
+                var pad = Synth.Triad(60, 2f, amplitude: 0.25f);
+                return Synth.ToClip("render_demo_chime", Synth.Normalize(Synth.Mix(melody, pad), 0.7f));
+            });
+        }
+
+        return ClipLibrary.Load(path);
     }
 
     private static Material Lit(string hex) => new(hex) { Color = Color.FromHex(hex) };

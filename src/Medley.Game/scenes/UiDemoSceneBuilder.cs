@@ -34,9 +34,9 @@ public static class UiDemoSceneBuilder
 
     private static void BuildTopBar(Transform parent)
     {
-        var coins = Pill("Coins", parent, UiAnchor.TopLeft, new Vector2(30f, -30f), "#FFC83D", "1 250");
+        var coins = Pill("Coins", parent, UiAnchor.TopLeft, new Vector2(30f, -30f), Pictures.Coin(128), "1 250");
         coins.Pivot = new Vector2(0f, 1f);
-        var gems = Pill("Gems", parent, UiAnchor.TopRight, new Vector2(-30f, -30f), "#5AD1FF", "38");
+        var gems = Pill("Gems", parent, UiAnchor.TopRight, new Vector2(-30f, -30f), Pictures.Crystal(128), "38");
         gems.Pivot = new Vector2(1f, 1f);
     }
 
@@ -296,14 +296,15 @@ public static class UiDemoSceneBuilder
         return card;
     }
 
-    private static UiSprite Pill(string name, Transform parent, UiAnchor anchor, Vector2 offset, string iconColour, string text)
+    private static UiSprite Pill(string name, Transform parent, UiAnchor anchor, Vector2 offset, Texture icon, string text)
     {
         var pill = Sprite(name, parent, 220f, 72f, anchor, "#FFFFFF", 36f);
         pill.Color = new Color(1f, 1f, 1f, 0.9f);
         pill.Transform.LocalPosition = new Vector3(offset, 0f);
-        var icon = Sprite("Icon", pill.Transform, 52f, 52f, UiAnchor.Left, iconColour, 26f);
-        icon.Pivot = new Vector2(0f, 0.5f);
-        icon.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        var picture = Sprite("Icon", pill.Transform, 56f, 56f, UiAnchor.Left, "#FFFFFF", 0f);
+        picture.Texture = icon;
+        picture.Pivot = new Vector2(0f, 0.5f);
+        picture.Transform.LocalPosition = new Vector3(8f, 0f, 0f);
         var value = Label("Value", pill.Transform, text, 34f, Ink, bold: true);
         value.SetAnchor(UiAnchor.Stretch);
         value.OffsetMin = new Vector2(70f, 0f);

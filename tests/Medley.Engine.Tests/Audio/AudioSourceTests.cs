@@ -145,15 +145,74 @@ public class AudioSourceTests
         var s = Source(10f);
         s.Play();
 
-        output.Position = 3.25f;
+        output.Position = 0.03f;
         t.Step();
-        Assert.Equal(3.25f, s.Time, 4);
+        Assert.Equal(0.03f, s.Time, 4);
 
         // Muted: the device reports nothing, so the engine counts frames from where it was.
         s.Mute = true;
         output.Position = null;
         t.Step(6);
-        Assert.Equal(3.35f, s.Time, 3);
+        Assert.Equal(7f / 60f, s.Time, 3);
+    }
+
+    [Fact]
+    public void ADeviceThatCreepsAheadIsHeldWithinTheToleranceOfRealTime()
+    {
+        using var t = new TestWorld();
+        var output = new FakeOutput();
+        AudioSystem.Current.Output = output;
+        var s = Source(100f);
+        s.Play();
+
+        // A sink that swallows six times real time, the way a null device does.
+        for (var i = 1; i <= 60; i++)
+        {
+            output.Position = i * 0.1f;
+            t.Step();
+        }
+
+        Assert.InRange(s.Time, 1f - AudioSystem.DeviceTolerance, 1f + AudioSystem.DeviceTolerance);
+        Assert.True(AudioSystem.Current.RejectedDeviceTimes > 50);
+    }
+
+    [Fact]
+    public void ADeviceThatRunsAwayOrEndsEarlyIsOverruledByTheFrameClock()
+    {
+        using var t = new TestWorld();
+        using var log = new LogCapture();
+        var output = new FakeOutput();
+        AudioSystem.Current.Output = output;
+        var s = Source(10f);
+        s.Play();
+        t.Step(30);
+
+        output.Position = 7.5f;
+        t.Step(2);
+        output.Position = 10f;
+        t.Step();
+
+        Assert.True(s.IsPlaying);
+        Assert.Equal(33f / 60f, s.Time, 3);
+        Assert.Equal(3, AudioSystem.Current.RejectedDeviceTimes);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void ALoopThatWrapsOnTheDeviceFirstIsStillBelieved()
+    {
+        using var t = new TestWorld();
+        var output = new FakeOutput();
+        AudioSystem.Current.Output = output;
+        var s = Source(1f, loop: true);
+        s.Play();
+        t.Step(59);
+
+        output.Position = 0.02f;
+        t.Step();
+
+        Assert.Equal(0.02f, s.Time, 4);
+        Assert.Equal(0, AudioSystem.Current.RejectedDeviceTimes);
     }
 
     private sealed class FakeOutput : IAudioOutput

@@ -197,4 +197,25 @@ public class ParticleSystemTests
         Assert.Equal(10, ps.EmittedTotal);
         Assert.Equal(10, ps.ParticleCount);
     }
+
+    [Fact]
+    public void HidingAnEffectDropsItsParticlesAndShowingItPlaysItAfresh()
+    {
+        using var t = new TestWorld();
+        var ps = Make(p =>
+        {
+            p.Duration = 10f;
+            p.Bursts.Add(new ParticleBurst(0f, 4));
+        });
+        t.Step(10);
+        Assert.Equal(4, ps.ParticleCount);
+
+        ps.GameObject.SetActive(false);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+
+        ps.GameObject.SetActive(true);
+        Assert.Equal(4, ps.ParticleCount);
+        Assert.Equal(0f, ps.PlaybackTime);
+    }
 }

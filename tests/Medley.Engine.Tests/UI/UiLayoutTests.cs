@@ -165,6 +165,18 @@ public class UiLayoutTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A counter that changes every frame costs nothing either, and still reads back as text.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            label.SetNumber(1000 + i);
+            label.EnsureLayout();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1099", label.Text);
+        Assert.Equal(1, label.Layout.LineCount);
     }
 
     [Fact]

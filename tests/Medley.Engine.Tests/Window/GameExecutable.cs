@@ -115,11 +115,27 @@ internal static class GameExecutable
 /// <summary>A test that opens a real window: skipped, with the reason, where none can be opened.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private bool needsAlsa;
+
     public WindowFactAttribute()
     {
         if (!GameExecutable.CanOpenWindow(out _, out var why))
         {
             Skip = why;
+        }
+    }
+
+    /// <summary>The test also needs ALSA (libasound) to point the sound output at a null device.</summary>
+    public bool NeedsAlsa
+    {
+        get => needsAlsa;
+        set
+        {
+            needsAlsa = value;
+            if (value && Skip is null && !File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2"))
+            {
+                Skip = "ALSA (libasound.so.2) is not installed, so no null sound device can be set up.";
+            }
         }
     }
 }

@@ -43,6 +43,26 @@ public class WindowScreenshotTests
         Assert.True(leftRed > 1000 && rightRed < 100, $"red cube pixels: {leftRed} on the left, {rightRed} on the right");
     }
 
+    [WindowFact(NeedsAlsa = true)]
+    public void WithANullSoundDeviceTheDemoStreamsItsSoundAndExitsCleanly()
+    {
+        using var home = new TempDir();
+        File.WriteAllText(Path.Combine(home.Path, ".asoundrc"), "pcm.!default {\n    type null\n}\n");
+        GameExecutable.CanOpenWindow(out var xvfb, out _);
+        var game = new List<string> { GameExecutable.DllPath, "--scene", "RenderDemo", "--frames", "30", "--verbose", "--data-dir", Path.Combine(home.Path, "data") };
+        var (file, args) = xvfb ? ("xvfb-run", new List<string> { "-a", "dotnet" }) : ("dotnet", new List<string>());
+        args.AddRange(game);
+        var env = new Dictionary<string, string?> { ["HOME"] = home.Path };
+
+        var (code, output) = GameExecutable.Run(file, args, env, TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        Assert.Contains("AUDIO: Device initialized successfully", output);
+        Assert.Contains("STREAM: Initialized successfully", output);
+        Assert.DoesNotContain("[error]", output);
+        Assert.DoesNotContain("runs silent", output);
+    }
+
     [LinuxFact]
     public void WithoutADisplayTheGameSaysWhatToDoAndExitsWithTwo()
     {

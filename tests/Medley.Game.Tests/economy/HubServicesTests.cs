@@ -118,8 +118,23 @@ public class HubServicesTests
         w.Step(600);
         var idle = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        // Counting frames too: the captions are made at the change, not frame by frame.
+        var labels = new HashSet<string>(128);
+        money.AddCurrency(5000, false);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            w.Step();
+            labels.Add(label.Text);
+        }
+
+        var counting = GC.GetAllocatedBytesForCurrentThread() - before;
+
         Assert.Equal(0, idle);
+        Assert.Equal(0, counting);
+        Assert.True(labels.Count > 20, $"only {labels.Count} captions while counting");
         Assert.True(counter.curTimer > 9f);
         Assert.Equal(money.currency, money.showedCurrencyValue);
+        Assert.Equal("5000", label.Text);
     }
 }

@@ -23,7 +23,7 @@ public sealed class TextLayout
     public ReadOnlySpan<TextLine> Lines => lines.AsSpan(0, LineCount);
 
     /// <summary>Decodes the text into code points (surrogate pairs joined).</summary>
-    public void SetText(string text)
+    public void SetText(ReadOnlySpan<char> text)
     {
         if (codepoints.Length < text.Length)
         {

@@ -35,7 +35,9 @@ public enum UiTextEffect
 public sealed class UiLabel : UiWidget
 {
     private readonly TextLayout layout = new();
-    private string text = string.Empty;
+    private string? text = string.Empty;
+    private char[] chars = new char[16];
+    private int charCount;
     private bool textDirty = true;
     private float laidWidth = -1f;
     private float laidHeight = -1f;
@@ -47,18 +49,39 @@ public sealed class UiLabel : UiWidget
 
     public string Text
     {
-        get => text;
+        // Texts set as characters become a string only when someone asks for it.
+        get => text ??= new string(chars, 0, charCount);
         set
         {
             value ??= string.Empty;
-            if (string.Equals(text, value, StringComparison.Ordinal))
+            if (text is not null ? string.Equals(text, value, StringComparison.Ordinal) : value.AsSpan().SequenceEqual(chars.AsSpan(0, charCount)))
             {
                 return;
             }
 
             text = value;
-            textDirty = true;
+            Store(value);
         }
+    }
+
+    /// <summary>Shows these characters without making a string (counters and timers that change every frame).</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars.AsSpan(0, charCount)))
+        {
+            return;
+        }
+
+        text = null;
+        Store(value);
+    }
+
+    /// <summary>Shows a whole number (invariant digits, a leading minus) without allocating.</summary>
+    public void SetNumber(long value)
+    {
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
     }
 
     /// <summary>The line height in UI units.</summary>
@@ -118,7 +141,7 @@ public sealed class UiLabel : UiWidget
 
         if (textDirty)
         {
-            layout.SetText(text);
+            layout.SetText(chars.AsSpan(0, charCount));
             textDirty = false;
         }
 
@@ -144,6 +167,18 @@ public sealed class UiLabel : UiWidget
             fontSize = MathF.Max(minSize, fontSize * 0.92f);
             layout.Break(measurer, fontSize, Bold, Wrap, size.X);
         }
+    }
+
+    private void Store(ReadOnlySpan<char> value)
+    {
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        }
+
+        value.CopyTo(chars);
+        charCount = value.Length;
+        textDirty = true;
     }
 
     private bool Fits(Vector2 size) =>
