@@ -318,7 +318,7 @@ public static class HelixFlowUiBuilder
             p.SetAnchor(UiAnchor.TopRight);
             p.SetSize(120f, 150f);
         });
-        FlowUi.Place(group, -24f, -300f);
+        FlowUi.Place(group, -24f, -545f);
 
         var shadow = FlowUi.Sprite("Shadow", group.Transform, 104f, 104f, UiAnchor.Center, new Color(0f, 0f, 0f, 0.14f), 52f);
         FlowUi.Place(shadow, 0f, 14f);
