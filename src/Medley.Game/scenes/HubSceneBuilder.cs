@@ -11,11 +11,13 @@ public static class HubSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        new GameObject("LanguageTexts").AddComponent<LanguageTexts>(t => t.texts = TextTable.Create());
         var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
         HelixBallBuilder.Build(tower, GameObject.Find("HelixCamera")!);
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
+        var offers = HubOffersBuilder.Build(services.Root, services.Money);
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
@@ -38,7 +40,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar };
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, offers.Layer };
             m.isDeleteObjectsInMiniGames = true;
         });
     }

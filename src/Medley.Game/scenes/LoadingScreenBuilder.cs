@@ -16,7 +16,7 @@ public static class LoadingScreenBuilder
         var root = new GameObject("LoadingScreen");
         var ui = root.AddComponent<UiRoot>(r => r.SortingOrder = 1000);
 
-        var panel = new GameObject("Screen", ui.Transform);
+        var panel = new GameObject("Screen", ui.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch)).GameObject;
         var background = FlowUi.Gradient("Background", panel.Transform, 0f, 0f, UiAnchor.Stretch, "#7F7FD5", "#91EAE4");
         background.Depth = -10;
 

@@ -130,6 +130,22 @@ public class HelixBallTests
         Assert.True(smashed.throwEffect is null || smashed.throwEffect.ActiveSelf);
     }
 
+    [Fact]
+    public void TheBallPicksUpTheCrystalInItsWay()
+    {
+        using var hub = HubWorld.Start(out _);
+        var ball = HelixBall.Instance!;
+        var game = HelixGame.Instance!;
+        var crystals = Medley.Game.Economy.CustomCurrencyData.Instance!;
+        var before = crystals.currentValue;
+        var part = game.blocks[0].partsInBlock[0];
+        var crystal = game.crystalPrefab!.Instantiate(part.Transform);
+        crystal.Transform.Position = ball.Transform.Position - new Vector3(0f, 0.3f, 0f);
+
+        Assert.True(hub.Host.StepUntil(() => !crystal.Exists(), 120));
+        Assert.Equal(before + 1, crystals.currentValue);
+    }
+
     [Theory]
     [InlineData(3f, -40f, 4f)]
     [InlineData(0f, -10f, 0f)]

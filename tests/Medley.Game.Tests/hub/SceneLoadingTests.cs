@@ -55,6 +55,13 @@ public class SceneLoadingTests
         Assert.EndsWith("%", screen.progressPercentLabelUI!.Text);
         Assert.True(screen.progressBarUI!.FillAmount > 0f);
         Assert.NotNull(SceneReloader.Instance);
+
+        // Coming back to the boot scene brings copies of both; they remove themselves.
+        SceneManager.LoadScene(Medley.Game.Scenes.SceneNames.Boot);
+        w.Step(3);
+        Assert.Single(w.World.FindAll<LoadingScreen>(includeInactive: true));
+        Assert.Single(w.World.FindAll<SceneReloader>(includeInactive: true));
+        Assert.Same(screen, LoadingScreen.Instance);
     }
 
     [Fact]
