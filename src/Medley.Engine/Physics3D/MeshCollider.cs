@@ -73,7 +73,19 @@ public sealed class MeshCollider : Collider
         // One hull is the cheapest shape by far (moving triangles crowd the broad phase) and exact
         // when the mesh is convex. Otherwise triangles, whose shared edges Jitter smooths, serve a
         // static or kinematic body; a dynamic one gets convex pieces.
-        var wholeIsConvex = convex || IsConvex(source, sharedMesh.TriangleSpan);
+        if (HullCache.TryGet(sharedMesh, toBody, out var cached))
+        {
+            into.Add(cached.Clone());
+            return;
+        }
+
+        var wholeIsConvex = convex || HullCache.IsConvex(sharedMesh);
+        if (wholeIsConvex && AddHullFromFaces(vertices, sharedMesh.TriangleSpan, into))
+        {
+            HullCache.Add(sharedMesh, toBody, (ConvexHullShape)into[^1]);
+            return;
+        }
+
         if (wholeIsConvex || needConvex)
         {
             AddConvexPieces(vertices, wholeIsConvex ? vertices.Length : verticesPerConvexPiece, into);
@@ -86,15 +98,19 @@ public sealed class MeshCollider : Collider
             return;
         }
 
-        TriangleMesh mesh;
-        try
+        if (!HullCache.TryGetTriangles(sharedMesh, toBody, out var mesh))
         {
-            mesh = new TriangleMesh(vertices, indices[..(indices.Length - (indices.Length % 3))], ignoreDegenerated: true);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            Log.Error($"Mesh collider on '{GameObject.Name}': the mesh '{sharedMesh.Name}' has no usable triangles ({e.Message}).");
-            return;
+            try
+            {
+                mesh = new TriangleMesh(vertices, indices[..(indices.Length - (indices.Length % 3))], ignoreDegenerated: true);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                Log.Error($"Mesh collider on '{GameObject.Name}': the mesh '{sharedMesh.Name}' has no usable triangles ({e.Message}).");
+                return;
+            }
+
+            HullCache.AddTriangles(sharedMesh, toBody, mesh);
         }
 
         foreach (var t in TriangleShape.CreateAllShapes(mesh))
@@ -140,6 +156,41 @@ public sealed class MeshCollider : Collider
         }
 
         return faces >= 4;
+    }
+
+    /// <summary>
+    /// A convex mesh's own faces are its hull, so the hull is built from them directly: far cheaper
+    /// than a hull from a point cloud, whose mass set-up samples the support function many times.
+    /// </summary>
+    private bool AddHullFromFaces(JVector[] vertices, ReadOnlySpan<int> indices, List<RigidBodyShape> into)
+    {
+        var faces = new List<JTriangle>(indices.Length / 3);
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = vertices[indices[t]];
+            var b = vertices[indices[t + 1]];
+            var c = vertices[indices[t + 2]];
+            if (JVector.Cross(b - a, c - a).LengthSquared() > 1e-14f)
+            {
+                faces.Add(new JTriangle(a, b, c));
+            }
+        }
+
+        if (faces.Count < 4)
+        {
+            return false;
+        }
+
+        try
+        {
+            into.Add(new ConvexHullShape(faces));
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Debug($"Mesh collider on '{GameObject.Name}': faces gave no hull ({e.Message}); using its points.");
+            return false;
+        }
     }
 
     private void AddConvexPieces(JVector[] vertices, int piece, List<RigidBodyShape> into)

@@ -35,6 +35,8 @@ public sealed class MeshGenerator : Component
 
     public float tempFloat;
 
+    private readonly Dictionary<(int, int, float), Mesh> wedges = new();
+
     public int tempInt;
 
     /// <summary>Builds the object of a piece, turned to the piece's place on the block's circle.</summary>
@@ -52,7 +54,7 @@ public sealed class MeshGenerator : Component
         }
 
         var anglePerUnit = generator.anglePerUnit;
-        var mesh = BuildWedge(part.angleUnit, anglePerUnit);
+        var mesh = WedgeFor(part.angleUnit, anglePerUnit);
 
         var partObj = partPrefab.Instantiate();
 
@@ -83,6 +85,22 @@ public sealed class MeshGenerator : Component
 
         helixPart.isDeath = kind.typePart == TypePart.Death;
         return partObj;
+    }
+
+    /// <summary>
+    /// The wedge of that size, built once and shared: pieces never edit their mesh, and a shared
+    /// mesh lets the renderer and the physics reuse what they made for it.
+    /// </summary>
+    private Mesh WedgeFor(int angleUnit, int anglePerUnit)
+    {
+        var key = (angleUnit, anglePerUnit, partHeight);
+        if (!wedges.TryGetValue(key, out var mesh))
+        {
+            mesh = BuildWedge(angleUnit, anglePerUnit);
+            wedges[key] = mesh;
+        }
+
+        return mesh;
     }
 
     /// <summary>Writes one triangle at the next free slot of <see cref="triangles"/>.</summary>

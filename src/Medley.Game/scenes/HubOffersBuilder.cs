@@ -153,8 +153,10 @@ public static class HubOffersBuilder
         var card = FlowUi.Sprite("Card", dialog.Transform, 560f, 560f, UiAnchor.Center, Color.White, 44f);
         var header = FlowUi.Gradient("Header", card.Transform, 560f, 150f, UiAnchor.Top, top, bottom, 44f);
         header.Pivot = new Vector2(0.5f, 1f);
-        var title = FlowUi.Label("Title", header.Transform, string.Empty, 44f, Color.White, bold: true, width: 440f);
+        // Narrow enough to stay clear of the close button in either language.
+        var title = FlowUi.Label("Title", header.Transform, string.Empty, 44f, Color.White, bold: true, width: 350f);
         title.SetAnchor(UiAnchor.Center);
+        FlowUi.Place(title, -24f, 0f);
         title.ShrinkToFit = true;
         title.Effect = UiTextEffect.Shadow;
         title.EffectColor = new Color(0f, 0f, 0f, 0.18f);
