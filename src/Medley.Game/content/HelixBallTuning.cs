@@ -5,7 +5,8 @@ namespace Medley.Game.Content;
 /// about 5.6 up, so the ball rises about 1.0 above the platform, two thirds of the gap to the
 /// next block, and lands again after about 0.7 s: a quick, springy rhythm. A normal bounce falls
 /// about 1.0; a drop through one gap about 2.45, two gaps 3.9, three gaps 5.35: the ball starts
-/// to glow after two gaps and is fully red just before it lands after the third.
+/// to glow while it falls through the third gap and is fully red just before it lands, so only a
+/// three-gap fall makes it immortal.
 /// </summary>
 public static class HelixBallTuning
 {
@@ -15,8 +16,8 @@ public static class HelixBallTuning
 
     /// <summary>Above a three-gap free fall's speed (about 13) the limit keeps the fall readable.</summary>
     public const float MaxSpeed = 11f;
-    public const float FlyDistanceStartRed = 3.2f;
-    public const float FlyDistanceEndRed = 5.0f;
+    public const float FlyDistanceStartRed = 4.1f;
+    public const float FlyDistanceEndRed = 5.2f;
     public const float TorqueMultiplier = 2f;
 
     /// <summary>Ball diameter in world units (the tower's pieces reach out to 1).</summary>
