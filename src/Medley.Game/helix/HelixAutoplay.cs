@@ -23,10 +23,12 @@ public sealed class HelixAutoplay
     /// <summary>Radius of the ball's body and the height of a piece's top over its block.</summary>
     private const float BallRadius = 0.22f;
     private const float PieceTop = 0.14f;
+    private const float PieceBottom = 0.06f;
 
     private readonly World world;
     private readonly Random random;
     private readonly HelixTowerView view = new();
+    private readonly HelixTowerView below = new();
     private HelixBlock? aimedBlock;
     private float reactionLeft;
     private float aimError;
@@ -56,7 +58,7 @@ public sealed class HelixAutoplay
     public float AimErrorDegrees { get; set; } = 7f;
 
     /// <summary>Share of blocks on which the bot misjudges badly (aims well off the gap).</summary>
-    public float BlunderChance { get; set; } = 0.025f;
+    public float BlunderChance { get; set; } = 0.006f;
 
     /// <summary>Seconds a window is looked at before its button is pressed.</summary>
     public float ReadSeconds { get; set; } = 1.2f;
@@ -224,7 +226,10 @@ public sealed class HelixAutoplay
             return;
         }
 
-        var block = game.blocks[0];
+        // Once the ball is out of the bottom of a block's pieces, the eye is on the next one.
+        var ballPosition = ball.Transform.Position;
+        var index = game.blocks.Count > 1 && ballPosition.Y + BallRadius < game.blocks[0].Transform.Position.Y + PieceBottom ? 1 : 0;
+        var block = game.blocks[index];
         if (!block.Exists() || !view.Read(block, generator.anglePerUnit))
         {
             ReleaseFinger(input);
@@ -233,8 +238,9 @@ public sealed class HelixAutoplay
 
         if (block != aimedBlock)
         {
+            // A person reacts late only to the first block of a level; later ones were seen coming.
+            reactionLeft = aimedBlock is null || game.blocksWasPassed == 0 ? ReactionSeconds * (0.6f + (0.8f * random.NextSingle())) : 0f;
             aimedBlock = block;
-            reactionLeft = ReactionSeconds * (0.6f + (0.8f * random.NextSingle()));
             var blunder = random.NextSingle() < BlunderChance;
             aimError = ((random.NextSingle() * 2f) - 1f) * (blunder ? 40f : AimErrorDegrees);
             blockSeconds = 0f;
@@ -249,7 +255,6 @@ public sealed class HelixAutoplay
         }
 
         var axis = game.cylinder?.Transform.Position ?? game.rotateObject.Transform.Position;
-        var ballPosition = ball.Transform.Position;
         var offset = ballPosition - axis;
         var ballAngle = HelixTowerView.AngleOf(offset);
         var radius = MathF.Sqrt((offset.X * offset.X) + (offset.Z * offset.Z));
@@ -260,7 +265,8 @@ public sealed class HelixAutoplay
         var blockTop = block.Transform.Position.Y + PieceTop;
         if (ballBottom < blockTop && view.IsClear(ballAngle, halfWidth))
         {
-            ReleaseFinger(input);
+            // The finger waits on the screen, ready to turn the moment the ball is through.
+            RestFinger(input);
             return;
         }
 
@@ -280,12 +286,24 @@ public sealed class HelixAutoplay
         }
         else
         {
-            turn = view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth + 0.4f, true, out var slack) ??
-                   view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth * 0.6f, true, out slack);
+            var next = game.blocks.Count > index + 1 && game.blocks[index + 1].Exists() && below.Read(game.blocks[index + 1], generator.anglePerUnit) ? below : null;
+            turn = view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth + 0.4f, true, next, out var slack) ??
+                   view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth * 0.6f, true, next, out slack);
+            // Not enough time left to carry the ball over a deadly piece to the gap: land on a safe piece instead.
+            var landing = SecondsToLand(ball, ballBottom - blockTop);
+            var reach = game.maxRotateSpeed * MathF.Max(0f, landing - (2f * dt));
+            if (turn is { } g && MathF.Abs(g) > reach && view.SweepsDeadly(ballAngle, Math.Clamp(g, -reach, reach), halfWidth) &&
+                view.TurnTo(HelixTowerView.Safe, ballAngle, halfWidth + view.DeadlyMargin, true, null, out var safeSlack) is { } safe &&
+                !view.MeetsDeadlyAhead(ballAngle, safe, halfWidth))
+            {
+                turn = safe;
+                slack = safeSlack;
+            }
+
             if (turn is { } t)
             {
                 // A careful player stays inside the gap; a blunder does not.
-                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -slack, slack);
+                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -slack, slack) * 0.8f;
                 turn = t + error;
             }
             else
@@ -299,6 +317,15 @@ public sealed class HelixAutoplay
 
         LastTurn = turn ?? 0f;
         Turn(input, game, turn ?? 0f, dt);
+    }
+
+    /// <summary>Seconds until the ball's bottom, <paramref name="height"/> above a block's top, lands on it.</summary>
+    private static float SecondsToLand(HelixBall ball, float height)
+    {
+        var v = ball.rb?.Velocity.Y ?? 0f;
+        var g = MathF.Max(1f, -(Medley.Engine.Physics3D.PhysicsWorld3D.For(World.Current).Gravity.Y));
+        var root = (v * v) + (2f * g * MathF.Max(0f, height));
+        return (v + MathF.Sqrt(root)) / g;
     }
 
     /// <summary>Drags the finger so the tower turns by up to <paramref name="degrees"/> this frame.</summary>
@@ -421,6 +448,19 @@ public sealed class HelixAutoplay
         input.PressPointer(at);
         tapAt = at;
         tapRelease = true;
+    }
+
+    private void RestFinger(InputState input)
+    {
+        if (fingerDown)
+        {
+            input.MovePointer(finger);
+            return;
+        }
+
+        fingerDown = true;
+        finger = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * DragHeight);
+        input.PressPointer(finger);
     }
 
     private void ReleaseFinger(InputState input)

@@ -74,10 +74,14 @@ public sealed class HelixTowerView
     /// of ±<paramref name="halfWidth"/>; null when there is none. With <paramref name="avoidDeadly"/>
     /// a way that sweeps over a deadly cell costs an extra half turn.
     /// </summary>
-    public float? TurnTo(byte kind, float ball, float halfWidth, bool avoidDeadly) => TurnTo(kind, ball, halfWidth, avoidDeadly, out _);
+    public float? TurnTo(byte kind, float ball, float halfWidth, bool avoidDeadly) => TurnTo(kind, ball, halfWidth, avoidDeadly, null, out _);
 
-    /// <summary>As above; <paramref name="slack"/> is how far the ball may miss the middle and still fit.</summary>
-    public float? TurnTo(byte kind, float ball, float halfWidth, bool avoidDeadly, out float slack)
+    /// <summary>
+    /// As above, also looking at the block <paramref name="below"/> (when given): where the ball
+    /// will land after the drop should not be deadly, and a second gap there is best.
+    /// <paramref name="slack"/> is how far the ball may miss the chosen point and still fit.
+    /// </summary>
+    public float? TurnTo(byte kind, float ball, float halfWidth, bool avoidDeadly, HelixTowerView? below, out float slack)
     {
         float? best = null;
         var bestCost = float.MaxValue;
@@ -116,19 +120,32 @@ public sealed class HelixTowerView
                 var length = runEnd - runStart;
                 if (length >= need)
                 {
-                    var centre = runStart + (length * 0.5f);
-                    var turn = Signed(centre - ball);
-                    var cost = MathF.Abs(turn);
-                    if (avoidDeadly && SweepsDeadly(ball, turn, halfWidth + DeadlyMargin))
+                    // Points of the run where the whole footprint fits, a few degrees apart.
+                    var first = runStart + halfWidth;
+                    var last = runEnd - halfWidth;
+                    var samples = below is null ? 1 : 1 + (int)((last - first) / 3f);
+                    for (var n = 0; n < samples; n++)
                     {
-                        cost += 180f;
-                    }
+                        var point = samples == 1 ? (first + last) * 0.5f : first + ((last - first) * n / (samples - 1));
+                        var turn = Signed(point - ball);
+                        var cost = MathF.Abs(turn);
+                        if (avoidDeadly && SweepsDeadly(ball, turn, halfWidth + DeadlyMargin))
+                        {
+                            cost += 180f;
+                        }
 
-                    if (cost < bestCost)
-                    {
-                        bestCost = cost;
-                        best = turn;
-                        slack = (length - need) * 0.5f;
+                        if (below is not null)
+                        {
+                            var under = below.Worst(point, halfWidth + DeadlyMargin);
+                            cost += under == Deadly ? 400f : below.IsClear(point, halfWidth) ? -40f : 0f;
+                        }
+
+                        if (cost < bestCost)
+                        {
+                            bestCost = cost;
+                            best = turn;
+                            slack = MathF.Min(point - first, last - point);
+                        }
                     }
                 }
 
@@ -145,6 +162,30 @@ public sealed class HelixTowerView
         var from = (int)MathF.Floor(MathF.Min(ball, ball + turn) - halfWidth);
         var to = (int)MathF.Ceiling(MathF.Max(ball, ball + turn) + halfWidth);
         for (var a = from; a <= to; a++)
+        {
+            if (cells[Wrap(a)] == Deadly)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the leading edge of the footprint meets a deadly cell on the way (what the ball
+    /// overlaps already does not count) or the footprint ends on one.
+    /// </summary>
+    public bool MeetsDeadlyAhead(float ball, float turn, float halfWidth)
+    {
+        if (Worst(ball + turn, halfWidth) == Deadly)
+        {
+            return true;
+        }
+
+        var from = turn >= 0f ? ball + halfWidth : ball + turn - halfWidth;
+        var to = turn >= 0f ? ball + turn + halfWidth : ball - halfWidth;
+        for (var a = (int)MathF.Ceiling(from); a <= (int)MathF.Floor(to); a++)
         {
             if (cells[Wrap(a)] == Deadly)
             {
