@@ -115,6 +115,7 @@ public sealed class WindowHost : GameHost
 
             TrackMinimized();
             input.Apply(World.Input);
+            InputDriver?.Invoke(World.Input);
             screenshotThisFrame = options.ScreenshotPath is not null && n == limit - 1;
             Benchmark?.BeforeTick();
             World.Tick(realDelta);

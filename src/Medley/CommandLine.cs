@@ -16,6 +16,7 @@ public static class CommandLine
     public static readonly Option<string?> Lang = new("--lang") { Description = "Language of the texts: en or ru (default: the system's)." };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the frame after --frames as this PNG file, then exit." };
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
+    public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen: win, lose, offer or balls." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
@@ -40,6 +41,14 @@ public static class CommandLine
                 r.AddError($"--lang must be 'en' or 'ru', not '{v}'.");
             }
         });
+        AutoplayHold.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && ParseHold(v) is null)
+            {
+                r.AddError($"--autoplay-hold must be win, lose, offer or balls, not '{v}'.");
+            }
+        });
         Screenshot.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
@@ -58,13 +67,23 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
 
         return root;
     }
+
+    public static Medley.Game.Helix.HelixAutoplayHold? ParseHold(string? value) => value switch
+    {
+        null => Medley.Game.Helix.HelixAutoplayHold.None,
+        "win" => Medley.Game.Helix.HelixAutoplayHold.Win,
+        "lose" => Medley.Game.Helix.HelixAutoplayHold.Lose,
+        "offer" => Medley.Game.Helix.HelixAutoplayHold.SecondChance,
+        "balls" => Medley.Game.Helix.HelixAutoplayHold.BallChoice,
+        _ => null,
+    };
 
     public static LaunchOptions Read(ParseResult r) => new()
     {
@@ -75,7 +94,8 @@ public static class CommandLine
         Seed = r.GetValue(Seed),
         Language = LanguageService.Parse(r.GetValue(Lang)),
         Screenshot = r.GetValue(Screenshot),
-        Autoplay = r.GetValue(Autoplay),
+        Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayHold) is not null,
+        AutoplayHold = ParseHold(r.GetValue(AutoplayHold)) ?? Medley.Game.Helix.HelixAutoplayHold.None,
         Bench = r.GetValue(Bench),
         Verbose = r.GetValue(Verbose),
         AdSdkKey = r.GetValue(AdSdkKey),

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The window the bot leaves on screen (screenshots of it).</summary>
+    public Medley.Game.Helix.HelixAutoplayHold AutoplayHold { get; init; }
+
     public bool Bench { get; init; }
 
     public bool Verbose { get; init; }

@@ -78,6 +78,11 @@ public static class Launcher
 
         world.Scenes.LoadScene(startScene);
         using var host = WindowSupport.CreateHost(world, options);
+        var bot = options.Autoplay ? new Medley.Game.Helix.HelixAutoplay(world, options.Seed ?? 1) { Hold = options.AutoplayHold } : null;
+        if (bot is not null)
+        {
+            host.InputDriver = bot.Drive;
+        }
         if (options.Bench)
         {
             host.Benchmark = new FrameBenchmark();
@@ -95,6 +100,12 @@ public static class Launcher
             }
 
             Console.WriteLine();
+        }
+
+        if (bot is not null)
+        {
+            var hours = world.Time.ScaledTime / 3600f;
+            Console.WriteLine($"autoplay: {bot.LevelsWon} levels won, {bot.LevelsLost} lost, {bot.SecondChancesTaken} second chances in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? bot.LevelsWon / hours : 0f):0} levels won per hour).");
         }
 
         return code;

@@ -47,8 +47,10 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
-    /// <summary>Number of fingers down: 1 while the left button is held, else 0.</summary>
-    public int TouchCount => PointerHeld ? 1 : 0;
+    private int? fingers;
+
+    /// <summary>Number of fingers down: 1 while the left button is held, else 0, unless a touch screen said otherwise.</summary>
+    public int TouchCount => fingers ?? (PointerHeld ? 1 : 0);
 
     public int ScreenWidth { get; private set; } = 540;
 
@@ -133,6 +135,12 @@ public sealed class InputState
     }
 
     public void Scroll(float delta) => ScrollDelta += delta;
+
+    /// <summary>
+    /// For a touch screen (and scripts): how many fingers are down, the first one driving the
+    /// pointer; null goes back to counting the pointer's button.
+    /// </summary>
+    public void SetTouchCount(int? count) => fingers = count is { } n ? Math.Max(0, n) : null;
 
     public void SetKey(Key key, bool down)
     {

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld3D
 
         pairOfArbiter[key] = pair;
         pair.Arbiters.Add(arbiter);
+        pair.Keys.Add(key);
         if (pair.Arbiters.Count == 1 && !pair.Reported)
         {
             pair.EnterPending = true;
@@ -58,7 +59,13 @@ public sealed partial class PhysicsWorld3D
             return;
         }
 
-        pair.Arbiters.Remove(arbiter);
+        var index = pair.Arbiters.IndexOf(arbiter);
+        if (index >= 0)
+        {
+            pair.Arbiters.RemoveAt(index);
+            pair.Keys.RemoveAt(index);
+        }
+
         if (pair.Arbiters.Count == 0)
         {
             pair.ExitPending = true;
@@ -76,6 +83,7 @@ public sealed partial class PhysicsWorld3D
                 continue;
             }
 
+            DropFreedArbiters(pair);
             if (pair.EnterPending)
             {
                 pair.EnterPending = false;
@@ -170,11 +178,35 @@ public sealed partial class PhysicsWorld3D
         }
     }
 
+    /// <summary>
+    /// Jitter frees the contacts of a body whose motion changes (two kinematic bodies do not touch)
+    /// without an end event; a freed contact is forgotten here, and the last one ends the touch.
+    /// </summary>
+    private void DropFreedArbiters(ContactPair pair)
+    {
+        var dropped = false;
+        for (var k = pair.Arbiters.Count - 1; k >= 0; k--)
+        {
+            if (pair.Arbiters[k].Handle.IsZero)
+            {
+                pairOfArbiter.Remove(pair.Keys[k]);
+                pair.Arbiters.RemoveAt(k);
+                pair.Keys.RemoveAt(k);
+                dropped = true;
+            }
+        }
+
+        if (dropped && pair.Arbiters.Count == 0)
+        {
+            pair.ExitPending = true;
+        }
+    }
+
     private void Release(ContactPair pair, int index)
     {
-        foreach (var arbiter in pair.Arbiters)
+        foreach (var key in pair.Keys)
         {
-            pairOfArbiter.Remove(arbiter.Handle.Data.Key);
+            pairOfArbiter.Remove(key);
         }
 
         pairOfColliders.Remove(pair.A.Id < pair.B.Id ? (pair.A.Id, pair.B.Id) : (pair.B.Id, pair.A.Id));
@@ -199,6 +231,9 @@ public sealed partial class PhysicsWorld3D
 
         public List<Arbiter> Arbiters { get; } = new(4);
 
+        /// <summary>The key of each arbiter, kept apart because a freed arbiter can no longer tell it.</summary>
+        public List<ArbiterKey> Keys { get; } = new(4);
+
         public Collision ForA { get; } = new();
 
         public Collision ForB { get; } = new();
@@ -222,6 +257,7 @@ public sealed partial class PhysicsWorld3D
         public void Clear()
         {
             Arbiters.Clear();
+            Keys.Clear();
             ForA.ContactList.Clear();
             ForB.ContactList.Clear();
             A = null!;

@@ -15,6 +15,14 @@ public static class TextTable
         new("LevelPassed_01", "Level", "Уровень"),
         new("LevelPassed_02", "passed!", "пройден!"),
         new("Completed", "completed", "пройдено"),
+        new("Helix_Next", "Next", "Дальше"),
+        new("Helix_Retry", "Try again", "Ещё раз"),
+        new("Helix_Failed", "So close!", "Почти получилось!"),
+        new("Helix_SecondChance", "Second chance?", "Второй шанс?"),
+        new("Helix_Continue", "Continue", "Продолжить"),
+        new("Helix_NoThanks", "No, thanks", "Нет, спасибо"),
+        new("Helix_ChooseBall", "Choose a ball", "Выбери мяч"),
+        new("Helix_Balls", "Balls", "Мячи"),
 
         // Currency exchange and the rate prompt.
         new("Change", "Exchange", "Обменять"),

@@ -50,6 +50,7 @@ public sealed partial class HelixGame
     {
         if (isStarted)
         {
+            UpdateRotation();
             UpdateBlocks();
         }
     }

@@ -49,6 +49,7 @@ public sealed partial class HelixGame
 
         isWasSecondChanceShowAtThisRound = false;
         secondChanceWindow?.SetActive(false);
+        HideFireworks();
 
         // The crystal is decided after the first blocks are built; from level 3 on, 31 levels in 100 hide one.
         isNeedCrystalInThisLevel = currentLevel >= 3 && Rand.RangeInclusive(0, 99) <= 30;

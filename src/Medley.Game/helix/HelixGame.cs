@@ -133,7 +133,15 @@ public sealed partial class HelixGame : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start() => BtnGame();
+    protected override void Start()
+    {
+        if (spriteNextLevel is not null)
+        {
+            startSpriteNextLevelColor = spriteNextLevel.Color;
+        }
+
+        BtnGame();
+    }
 
     protected override void OnDestroy()
     {

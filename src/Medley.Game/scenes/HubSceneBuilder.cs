@@ -15,6 +15,7 @@ public static class HubSceneBuilder
         var light = HubViewBuilder.Build();
         var tower = HelixTowerBuilder.Build();
         HelixBallBuilder.Build(tower, GameObject.Find("HelixCamera")!);
+        var flowUi = HelixFlowUiBuilder.Build(tower.Game, GameObject.Find("HelixCamera")!);
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
         var offers = HubOffersBuilder.Build(services.Root, services.Money);
@@ -40,7 +41,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, offers.Layer };
+            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject };
             m.isDeleteObjectsInMiniGames = true;
         });
     }

@@ -1,0 +1,447 @@
+using System.Numerics;
+using Medley.Engine;
+using Medley.Game.Ads;
+using Medley.Game.Scenes;
+
+namespace Medley.Game.Helix;
+
+/// <summary>
+/// A bot that plays the tower game the way a person does, only through the pointer: it presses,
+/// drags sideways and releases to turn a gap under the ball, keeping deadly pieces away from it,
+/// and taps the windows' buttons ("next", retry, the second chance, the ad's close button). It
+/// looks at the tower each frame (the block under the ball, its pieces' angles, the tower's turn),
+/// reacts with a short delay and aims with a little error, so it wins most levels and loses some.
+/// Hook <see cref="Drive"/> into <see cref="GameHost.InputDriver"/>.
+/// </summary>
+public sealed class HelixAutoplay
+{
+    /// <summary>Where the finger goes down to drag: above the mini-game menu, below the level bar.</summary>
+    private const float DragHeight = 0.56f;
+    private const float DragMinX = 0.15f;
+    private const float DragMaxX = 0.85f;
+
+    /// <summary>Radius of the ball's body and the height of a piece's top over its block.</summary>
+    private const float BallRadius = 0.22f;
+    private const float PieceTop = 0.14f;
+
+    private readonly World world;
+    private readonly Random random;
+    private readonly HelixTowerView view = new();
+    private HelixBlock? aimedBlock;
+    private float reactionLeft;
+    private float aimError;
+    private float blockSeconds;
+    private float waitLeft;
+    private bool fingerDown;
+    private Vector2 finger;
+    private bool tapRelease;
+    private Vector2 tapAt;
+    private int lastLevelSeen;
+    private bool levelCounted;
+    private bool choiceTried;
+    private bool deliberateLossDone;
+    private bool closeTapped;
+    private float restLeft;
+
+    public HelixAutoplay(World world, int seed = 1)
+    {
+        this.world = world;
+        random = new Random(seed);
+    }
+
+    /// <summary>Seconds between seeing a new block and starting to turn (a person's reaction).</summary>
+    public float ReactionSeconds { get; set; } = 0.12f;
+
+    /// <summary>Largest aiming error, in degrees, away from the middle of the chosen gap.</summary>
+    public float AimErrorDegrees { get; set; } = 7f;
+
+    /// <summary>Share of blocks on which the bot misjudges badly (aims well off the gap).</summary>
+    public float BlunderChance { get; set; } = 0.025f;
+
+    /// <summary>Seconds a window is looked at before its button is pressed.</summary>
+    public float ReadSeconds { get; set; } = 1.2f;
+
+    /// <summary>Share of second-chance offers the bot takes (the rest it declines).</summary>
+    public float TakeSecondChance { get; set; } = 1f;
+
+    /// <summary>Share of level starts at which the bot opens the ball choice.</summary>
+    public float BallChoiceChance { get; set; } = 0.15f;
+
+    /// <summary>Lose on purpose once: at this level, after passing <see cref="LoseAfterBlocks"/> blocks.</summary>
+    public int? LoseAtLevel { get; set; }
+
+    public int LoseAfterBlocks { get; set; } = 6;
+
+    /// <summary>Stop pressing anything once this window is on screen (for screenshots).</summary>
+    public HelixAutoplayHold Hold { get; set; }
+
+    public int LevelsWon { get; private set; }
+
+    public int LevelsLost { get; private set; }
+
+    public int SecondChancesTaken { get; private set; }
+
+    /// <summary>Full-screen ads the bot closed with the ad's own button.</summary>
+    public int AdsClosed { get; private set; }
+
+    public float LastTurn { get; private set; }
+
+    /// <summary>One frame of play: called by the host after the devices were read.</summary>
+    public void Drive(InputState input)
+    {
+        var dt = world.Time.RealDeltaTime > 0f ? world.Time.RealDeltaTime : 1f / 60f;
+        if (tapRelease)
+        {
+            input.ReleasePointer(tapAt);
+            tapRelease = false;
+            return;
+        }
+
+        if (world.GetSystem<HouseAdNetwork>() is { Showing: { } showing })
+        {
+            ReleaseFinger(input);
+            if (showing.CanClose && Hold != HelixAutoplayHold.Ad && Wait(dt))
+            {
+                if (world.FindFirst<HouseAdOverlay>() is { } overlay)
+                {
+                    Tap(input, overlay.ScreenCenterOf(overlay.CloseButton.GetComponent<UiRect>()!));
+                    closeTapped = true;
+                }
+            }
+
+            return;
+        }
+
+        if (closeTapped)
+        {
+            // The finger comes off the screen for a moment before the game is touched again.
+            closeTapped = false;
+            AdsClosed++;
+            restLeft = 0.25f;
+        }
+
+        if (restLeft > 0f)
+        {
+            restLeft -= dt;
+            ReleaseFinger(input);
+            return;
+        }
+
+        if (HelixGame.Instance is not { } game || !game.Exists())
+        {
+            return;
+        }
+
+        if (Hold is HelixAutoplayHold.Lose or HelixAutoplayHold.SecondChance && game.currentLevel >= HelixGame.SecondChanceMinLevel)
+        {
+            // To show a loss, lose on purpose once enough blocks are passed for the offer.
+            LoseAtLevel = game.currentLevel;
+            LoseAfterBlocks = HelixGame.SecondChanceMinBlocks;
+            TakeSecondChance = 0f;
+        }
+
+        if (Shown(game.ballSelect))
+        {
+            ReleaseFinger(input);
+            if (Hold != HelixAutoplayHold.BallChoice && Wait(dt))
+            {
+                ChooseBall(input);
+            }
+
+            return;
+        }
+
+        if (Shown(game.secondChanceWindow) || Shown(game.gameOverWindowLose))
+        {
+            deliberateLossDone |= LoseAtLevel == game.currentLevel;
+        }
+
+        if (Shown(game.secondChanceWindow))
+        {
+            CountEnd(false);
+            ReleaseFinger(input);
+            if (Hold != HelixAutoplayHold.SecondChance && Wait(dt))
+            {
+                var take = random.NextSingle() < TakeSecondChance;
+                if (take)
+                {
+                    SecondChancesTaken++;
+                }
+
+                TapButton(input, take ? HelixFlowUiBuilder.ContinueButtonName : HelixFlowUiBuilder.NoThanksButtonName);
+            }
+
+            return;
+        }
+
+        if (Shown(game.gameOverWindowWin) || Shown(game.gameOverWindowLose))
+        {
+            var won = Shown(game.gameOverWindowWin);
+            CountEnd(won);
+            ReleaseFinger(input);
+            var hold = won ? HelixAutoplayHold.Win : HelixAutoplayHold.Lose;
+            if (Hold != hold && Wait(dt))
+            {
+                TapButton(input, won ? HelixFlowUiBuilder.NextButtonName : HelixFlowUiBuilder.RetryButtonName);
+            }
+
+            return;
+        }
+
+        waitLeft = ReadSeconds;
+        if (!game.isStarted)
+        {
+            ReleaseFinger(input);
+            return;
+        }
+
+        levelCounted = false;
+        if (game.currentLevel != lastLevelSeen || game.blocksWasPassed == 0 && !choiceTried)
+        {
+            lastLevelSeen = game.currentLevel;
+            choiceTried = true;
+            if (Shown(game.btnOpenSelect) && (Hold == HelixAutoplayHold.BallChoice || random.NextSingle() < BallChoiceChance))
+            {
+                ReleaseFinger(input);
+                TapButton(input, HelixFlowUiBuilder.OpenSelectButtonName);
+                return;
+            }
+        }
+
+        if (game.blocksWasPassed > 0)
+        {
+            choiceTried = false;
+        }
+
+        Steer(input, game, dt);
+    }
+
+    private void Steer(InputState input, HelixGame game, float dt)
+    {
+        if (game.ball is not { } ball || game.blocks.Count == 0 || game.rotateObject is null || BlockGenerator.Instance is not { } generator)
+        {
+            ReleaseFinger(input);
+            return;
+        }
+
+        var block = game.blocks[0];
+        if (!block.Exists() || !view.Read(block, generator.anglePerUnit))
+        {
+            ReleaseFinger(input);
+            return;
+        }
+
+        if (block != aimedBlock)
+        {
+            aimedBlock = block;
+            reactionLeft = ReactionSeconds * (0.6f + (0.8f * random.NextSingle()));
+            var blunder = random.NextSingle() < BlunderChance;
+            aimError = ((random.NextSingle() * 2f) - 1f) * (blunder ? 40f : AimErrorDegrees);
+            blockSeconds = 0f;
+        }
+
+        // Still on the same block after a bounce or two: look again and aim afresh.
+        blockSeconds += dt;
+        if (blockSeconds > 1f)
+        {
+            blockSeconds = 0f;
+            aimError = ((random.NextSingle() * 2f) - 1f) * AimErrorDegrees;
+        }
+
+        var axis = game.cylinder?.Transform.Position ?? game.rotateObject.Transform.Position;
+        var ballPosition = ball.Transform.Position;
+        var offset = ballPosition - axis;
+        var ballAngle = HelixTowerView.AngleOf(offset);
+        var radius = MathF.Sqrt((offset.X * offset.X) + (offset.Z * offset.Z));
+        var halfWidth = MathF.Asin(Math.Clamp(BallRadius / MathF.Max(radius, 0.3f), 0f, 1f)) * Rotations.Rad2Deg;
+
+        // Inside the block's slab (falling through its gap) the tower must not turn into the ball.
+        var ballBottom = ballPosition.Y - BallRadius;
+        var blockTop = block.Transform.Position.Y + PieceTop;
+        if (ballBottom < blockTop && view.IsClear(ballAngle, halfWidth))
+        {
+            ReleaseFinger(input);
+            return;
+        }
+
+        if (reactionLeft > 0f)
+        {
+            reactionLeft -= dt;
+            ReleaseFinger(input);
+            return;
+        }
+
+        var loseNow = LoseAtLevel == game.currentLevel && !deliberateLossDone && game.blocksWasPassed >= LoseAfterBlocks;
+        float? turn;
+        if (loseNow)
+        {
+            // Deadly piece under the ball; on a block without one, hold still on a safe piece and try the next.
+            turn = view.TurnTo(HelixTowerView.Deadly, ballAngle, 0f, false) ?? view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth + 0.4f, false);
+        }
+        else
+        {
+            turn = view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth + 0.4f, true, out var slack) ??
+                   view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth * 0.6f, true, out slack);
+            if (turn is { } t)
+            {
+                // A careful player stays inside the gap; a blunder does not.
+                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -slack, slack);
+                turn = t + error;
+            }
+            else
+            {
+                // No gap (the bottom block): keep off deadly pieces.
+                turn = view.Worst(ballAngle, halfWidth) == HelixTowerView.Deadly
+                    ? view.TurnTo(HelixTowerView.Safe, ballAngle, halfWidth, false)
+                    : 0f;
+            }
+        }
+
+        LastTurn = turn ?? 0f;
+        Turn(input, game, turn ?? 0f, dt);
+    }
+
+    /// <summary>Drags the finger so the tower turns by up to <paramref name="degrees"/> this frame.</summary>
+    private void Turn(InputState input, HelixGame game, float degrees, float dt)
+    {
+        if (MathF.Abs(degrees) < 0.15f || game.rotateSpeed == 0f)
+        {
+            // Close enough: the finger rests (a resting finger turns nothing).
+            if (fingerDown)
+            {
+                input.MovePointer(finger);
+            }
+
+            return;
+        }
+
+        var width = input.ScreenWidth;
+        var height = input.ScreenHeight;
+        if (!fingerDown)
+        {
+            // The first frame of a touch only marks where it starts.
+            fingerDown = true;
+            finger = new Vector2(width * 0.5f, height * DragHeight);
+            input.PressPointer(finger);
+            return;
+        }
+
+        var limit = game.maxRotateSpeed * dt;
+        var step = Math.Clamp(degrees, -limit, limit);
+        var dx = step / (game.rotateSpeed * dt) * width;
+        var x = finger.X + dx;
+        if (x < width * DragMinX || x > width * DragMaxX)
+        {
+            // Out of room: lift the finger and put it down again in the middle next frame.
+            ReleaseFinger(input);
+            return;
+        }
+
+        finger = new Vector2(x, height * DragHeight);
+        input.MovePointer(finger);
+    }
+
+    private void ChooseBall(InputState input)
+    {
+        var balls = world.FindAll<HelixSelectBall>();
+        var free = 0;
+        foreach (var b in balls)
+        {
+            free += b.isLocked ? 0 : 1;
+        }
+
+        if (free == 0 || random.NextSingle() < 0.2f)
+        {
+            TapButton(input, HelixFlowUiBuilder.CloseSelectButtonName);
+            return;
+        }
+
+        var pick = random.Next(free);
+        foreach (var b in balls)
+        {
+            if (b.isLocked)
+            {
+                continue;
+            }
+
+            if (pick-- == 0)
+            {
+                TapRect(input, b.GetComponent<UiRect>());
+                return;
+            }
+        }
+    }
+
+    private void CountEnd(bool won)
+    {
+        if (levelCounted)
+        {
+            return;
+        }
+
+        levelCounted = true;
+        if (won)
+        {
+            LevelsWon++;
+        }
+        else
+        {
+            LevelsLost++;
+        }
+    }
+
+    private bool Wait(float dt)
+    {
+        waitLeft -= dt;
+        if (waitLeft > 0f)
+        {
+            return false;
+        }
+
+        waitLeft = ReadSeconds;
+        return true;
+    }
+
+    private void TapButton(InputState input, string name) => TapRect(input, world.FindObject(name)?.GetComponent<UiRect>());
+
+    private void TapRect(InputState input, UiRect? rect)
+    {
+        if (rect is not { Root: { } root })
+        {
+            return;
+        }
+
+        var local = rect.LaidOutLocalRect;
+        var centre = Vector2.Transform(new Vector2(local.X + (local.Width * 0.5f), local.Y + (local.Height * 0.5f)), rect.WorldMatrix);
+        Tap(input, root.UiToScreen(centre));
+    }
+
+    private void Tap(InputState input, Vector2 at)
+    {
+        input.PressPointer(at);
+        tapAt = at;
+        tapRelease = true;
+    }
+
+    private void ReleaseFinger(InputState input)
+    {
+        if (fingerDown)
+        {
+            input.ReleasePointer(finger);
+            fingerDown = false;
+        }
+    }
+
+    private static bool Shown(GameObject? window) => window is not null && window.Exists() && window.ActiveInHierarchy;
+}
+
+/// <summary>A window the bot leaves on screen instead of pressing its button (for screenshots).</summary>
+public enum HelixAutoplayHold
+{
+    None,
+    Win,
+    Lose,
+    SecondChance,
+    BallChoice,
+    Ad,
+}

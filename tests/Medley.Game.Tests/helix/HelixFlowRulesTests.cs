@@ -1,0 +1,219 @@
+using System.Numerics;
+using Medley.Engine;
+using Medley.Game.Ads;
+using Medley.Game.Economy;
+using Medley.Game.Helix;
+
+namespace Medley.Game.Tests.Helix;
+
+/// <summary>The rules of a level's end in the hub: interstitials, retries, the second chance, the windows' texts, turning.</summary>
+public sealed class HelixFlowRulesTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    [InlineData(48, true)]
+    [InlineData(49, false)]
+    [InlineData(50, true)]
+    [InlineData(51, true)]
+    [InlineData(77, true)]
+    public void NextAfterAWinAsksForAnInterstitialAfterLevels3And6ThenEvenLevelsThenEveryLevelFrom50(int levelWon, bool expected)
+    {
+        using var hub = new HelixHub();
+        hub.WaitForAds();
+        AdsManager.canShowInterstitial = true;
+
+        hub.Game.currentLevel = levelWon;
+        hub.Game.GameOver(true);
+        Assert.Equal(levelWon + 1, Prefs.GetInt(HelixGame.CurrentLevelKey));
+        hub.Game.ResetGameAfterWin();
+
+        // A request starts the interstitial cool-down at once, shown or not.
+        Assert.Equal(expected, !AdsManager.canShowInterstitial);
+        Assert.Equal(levelWon + 1, hub.Game.currentLevel);
+        Assert.False(hub.Game.gameOverWindowWin!.ActiveSelf);
+        Assert.True(hub.Game.isStarted);
+    }
+
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(10, false)]
+    public void TheTwentiethRetryAsksForAnInterstitialFromLevel20AndTheCountStartsAgain(int level, bool expected)
+    {
+        using var hub = new HelixHub(level);
+        hub.WaitForAds();
+        for (var retry = 1; retry < HelixGame.RetriesPerInterstitial; retry++)
+        {
+            AdsManager.canShowInterstitial = true;
+            hub.Game.GameOver(false);
+            hub.Game.BtnReset();
+            Assert.True(AdsManager.canShowInterstitial);
+            Assert.Equal(retry, hub.Game.countLoses);
+        }
+
+        hub.Game.GameOver(false);
+        hub.Game.BtnReset();
+        Assert.Equal(expected, !AdsManager.canShowInterstitial);
+        Assert.Equal(0, hub.Game.countLoses);
+        Assert.False(hub.Game.gameOverWindowLose!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, 10, true, false)]
+    [InlineData(3, 5, true, false)]
+    [InlineData(3, 6, true, true)]
+    [InlineData(3, 6, false, false)]
+    [InlineData(40, 30, true, true)]
+    public void ALossOffersTheSecondChanceFromLevel3After6BlocksWhenTheOfferIsReady(int level, int passed, bool ready, bool expected)
+    {
+        using var hub = new HelixHub(level);
+        var offer = hub.Game.helixSecondChanceTBI!;
+        if (!ready)
+        {
+            // Used a moment ago: the offer waits its time again.
+            offer.available = false;
+            offer.oldDate = WallClock.Now;
+        }
+
+        hub.Game.blocksWasPassed = passed;
+        hub.Game.GameOver(false);
+
+        Assert.True(hub.Game.gameOverWindowLose!.ActiveSelf);
+        Assert.Equal(expected, hub.Game.secondChanceWindow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheOfferIsShownOncePerAttemptAndAgainAfterARetry()
+    {
+        using var hub = new HelixHub(3);
+        hub.Game.blocksWasPassed = 6;
+        hub.Game.GameOver(false);
+        Assert.True(hub.Game.secondChanceWindow!.ActiveSelf);
+        hub.Game.SecondChanceDeclined();
+        Assert.False(hub.Game.secondChanceWindow.ActiveSelf);
+        Assert.True(hub.Game.gameOverWindowLose!.ActiveSelf);
+
+        // A second loss in the same attempt (after the offer was used) ends it.
+        hub.Game.ActivateSecondChance();
+        hub.Game.GameOver(false);
+        Assert.False(hub.Game.secondChanceWindow.ActiveSelf);
+
+        hub.Game.BtnReset();
+        hub.Game.blocksWasPassed = 6;
+        hub.Game.GameOver(false);
+        Assert.True(hub.Game.secondChanceWindow.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCountdownRingRunningOutDeclinesTheOffer()
+    {
+        using var hub = new HelixHub(3);
+        hub.Game.blocksWasPassed = 6;
+        hub.Game.GameOver(false);
+        var ring = hub.Game.tweenFill!;
+        Assert.Equal(1f, ring.Value, 3);
+
+        hub.Host.StepSeconds(3f);
+        Assert.InRange(ring.Value, 0.3f, 0.7f);
+        hub.Host.StepSeconds(3.5f);
+        Assert.False(hub.Game.secondChanceWindow!.ActiveSelf);
+        Assert.True(hub.Game.gameOverWindowLose!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SevenOfSixteenBlocksLostShows46PercentCompleted()
+    {
+        using var hub = new HelixHub(2);
+        Assert.Equal(16, hub.Game.maxBlockInTower);
+        hub.Game.blocksWasPassed = 7;
+        hub.Game.GameOver(false);
+        Assert.Equal("46% completed", hub.Game.percentLabel!.Text);
+    }
+
+    [Fact]
+    public void TheWinLabelOfLevel12HasTwoSpacesEachSideOfTheNumberAndAWinPaysOneCrystal()
+    {
+        using var hub = new HelixHub(12);
+        var crystals = hub.Crystals;
+        hub.Game.GameOver(true);
+
+        Assert.Equal("Level  12  passed!", hub.Game.winLabel!.Text);
+        Assert.True(hub.Game.gameOverWindowWin!.ActiveSelf);
+        Assert.Equal(13, Prefs.GetInt(HelixGame.CurrentLevelKey));
+        Assert.Equal(crystals + 1, hub.Crystals);
+        Assert.Equal(hub.Game.spriteCurLevel!.Color, hub.Game.spriteNextLevel!.Color);
+
+        // The next level gives the badge its own colour back.
+        hub.Game.ResetGameAfterWin();
+        Assert.Equal(hub.Game.startSpriteNextLevelColor, hub.Game.spriteNextLevel.Color);
+    }
+
+    [Fact]
+    public void OneTouchTurnsTheTowerWhileTwoOrNoneStopAndForgetTheLastPosition()
+    {
+        using var hub = new HelixHub();
+        var game = hub.Game;
+        var input = hub.World.Input;
+        var tower = game.rotateObject!.Transform;
+        var y = input.ScreenHeight * 0.56f;
+
+        // The first frame of a touch only marks where it is.
+        hub.Host.PointerDown(new Vector2(270f, y));
+        hub.Host.Step();
+        var before = tower.EulerAngles.Y;
+        Assert.Equal(0.5f, game.oldPosX, 3);
+        hub.Host.PointerMove(new Vector2(280f, y));
+        hub.Host.Step();
+        Assert.NotEqual(before, tower.EulerAngles.Y);
+        Assert.Equal(MathF.Abs(game.tempFloat), MathF.Abs(Signed(tower.EulerAngles.Y - before)), 2);
+
+        // A second finger: no turning, and the position is forgotten.
+        input.SetTouchCount(2);
+        var held = tower.EulerAngles.Y;
+        hub.Host.PointerMove(new Vector2(330f, y));
+        hub.Host.Step();
+        Assert.Equal(held, tower.EulerAngles.Y);
+        Assert.Equal(0f, game.oldPosX);
+
+        // Back to one finger far away: no jump, only a new start.
+        input.SetTouchCount(null);
+        hub.Host.PointerMove(new Vector2(420f, y));
+        hub.Host.Step();
+        Assert.Equal(held, tower.EulerAngles.Y);
+        Assert.Equal(420f / input.ScreenWidth, game.oldPosX, 4);
+
+        // No finger at all does the same.
+        hub.Host.PointerUp(new Vector2(420f, y));
+        hub.Host.Step();
+        Assert.Equal(0f, game.oldPosX);
+        Assert.Equal(held, tower.EulerAngles.Y);
+    }
+
+    [Fact]
+    public void ADragToTheRightCarriesTheFrontOfTheTowerToTheRightAtMostTheTurningLimit()
+    {
+        using var hub = new HelixHub();
+        var game = hub.Game;
+        var tower = game.rotateObject!.Transform;
+        var y = hub.World.Input.ScreenHeight * 0.56f;
+        hub.Host.PointerDown(new Vector2(100f, y));
+        hub.Host.Step();
+        var front = tower.InverseTransformDirection(-Vector3.UnitZ);
+        hub.Host.PointerMove(new Vector2(500f, y));
+        hub.Host.Step();
+
+        // The point of the tower that faced the camera has moved towards +x (right on screen).
+        Assert.True(tower.TransformDirection(front).X > 0f);
+        Assert.Equal(game.maxRotateSpeed * hub.Host.FrameTime, MathF.Abs(game.tempFloat), 3);
+    }
+
+    private static float Signed(float degrees) => HelixTowerView.Signed(degrees);
+}
