@@ -1,18 +1,18 @@
 namespace Medley.Game.Content;
 
 /// <summary>
-/// The ball's feel: under a gravity of 16 a kick of 505 on a mass of 1 over a 0.01 s step gives
-/// about 4.9 up, so the ball rises about 0.75 above the platform, half the gap to the next block
-/// (and clear of the level bar above the tower), and lands again after about 0.6 s: a quick,
-/// springy rhythm. A normal bounce falls about 0.75; a drop through one gap about 2.2, two gaps
-/// 3.65, three gaps 5.1: the ball starts to glow while it falls through the third gap and is fully
-/// red just before it lands, so only a three-gap fall makes it immortal.
+/// The ball's feel: under a gravity of 16 a kick of 540 on a mass of 1 over a 0.01 s step gives
+/// about 5.2 up, so the ball rises about 0.85 above the platform, just under the level bar above
+/// the tower, and lands again after about 0.65 s: a quick, springy rhythm. A normal bounce falls
+/// about 0.85; a drop through one gap about 2.3, two gaps 3.75, three gaps 5.2: the ball starts to
+/// glow while it falls through the third gap and is fully red just before it lands, so only a
+/// three-gap fall makes it immortal.
 /// </summary>
 public static class HelixBallTuning
 {
     public const float Gravity = 16f;
     public const float Mass = 1f;
-    public const float ForceUp = 505f;
+    public const float ForceUp = 540f;
 
     /// <summary>Above a three-gap free fall's speed (about 13) the limit keeps the fall readable.</summary>
     public const float MaxSpeed = 11f;
