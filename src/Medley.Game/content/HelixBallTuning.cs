@@ -1,23 +1,23 @@
 namespace Medley.Game.Content;
 
 /// <summary>
-/// The ball's feel: under a gravity of 16 a kick of 580 on a mass of 1 over a 0.01 s step gives
-/// about 5.6 up, so the ball rises about 1.0 above the platform, two thirds of the gap to the
-/// next block, and lands again after about 0.7 s: a quick, springy rhythm. A normal bounce falls
-/// about 1.0; a drop through one gap about 2.45, two gaps 3.9, three gaps 5.35: the ball starts
-/// to glow while it falls through the third gap and is fully red just before it lands, so only a
+/// The ball's feel: under a gravity of 16 a kick of 540 on a mass of 1 over a 0.01 s step gives
+/// about 5.2 up, so the ball rises about 0.85 above the platform, just under the level bar above
+/// the tower, and lands again after about 0.65 s: a quick, springy rhythm. A normal bounce falls
+/// about 0.85; a drop through one gap about 2.3, two gaps 3.75, three gaps 5.2: the ball starts to
+/// glow while it falls through the third gap and is fully red just before it lands, so only a
 /// three-gap fall makes it immortal.
 /// </summary>
 public static class HelixBallTuning
 {
     public const float Gravity = 16f;
     public const float Mass = 1f;
-    public const float ForceUp = 580f;
+    public const float ForceUp = 540f;
 
     /// <summary>Above a three-gap free fall's speed (about 13) the limit keeps the fall readable.</summary>
     public const float MaxSpeed = 11f;
-    public const float FlyDistanceStartRed = 4.1f;
-    public const float FlyDistanceEndRed = 5.2f;
+    public const float FlyDistanceStartRed = 3.9f;
+    public const float FlyDistanceEndRed = 4.95f;
     public const float TorqueMultiplier = 2f;
 
     /// <summary>Ball diameter in world units (the tower's pieces reach out to 1).</summary>
