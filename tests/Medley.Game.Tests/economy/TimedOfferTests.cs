@@ -185,6 +185,45 @@ public class TimedOfferTests
         Assert.False(other.available);
     }
 
+    [Fact]
+    public void TheCrystalOfferPaysItsCrystalsForAWatchedVideoOnceAndClosesItsDialog()
+    {
+        using var w = new FlowWorld();
+        SetClock(TenOClock);
+        var rig = Rig.Build();
+        var crystals = new GameObject("Crystals").AddComponent<CustomCurrencyData>();
+        var dialog = new GameObject("CrystalDialog");
+        dialog.SetActive(false);
+        var controller = new GameObject("CrystalController").AddComponent<CustomCurrencyController>(c =>
+        {
+            c.rewardDialogUI = dialog;
+            c.rewardRewardLabel = new GameObject("Amount", dialog.Transform).AddComponent<UiLabel>();
+        });
+        var offer = new GameObject("CrystalOffer").AddComponent<CustomCurrencyTBI>(t =>
+        {
+            t.itemIndex = 7;
+            t.available = true;
+            t.timeIndicator = t.GameObject.AddComponent<UiSprite>();
+        });
+        w.Step();
+        var before = crystals.currentValue;
+
+        offer.ShowUserDialog();
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(crystals.videoRewardAmount.ToString(), controller.rewardRewardLabel!.Text);
+        controller.RewardDialogYes();
+        rig.Ads.FinishVideo(watched: true);
+
+        Assert.Equal(before + crystals.videoRewardAmount, crystals.currentValue);
+        Assert.False(dialog.ActiveSelf);
+        Assert.False(offer.available);
+        Assert.Null(controller.currentTBI);
+
+        AdsManager.ShowRewarded();
+        rig.Ads.FinishVideo(watched: true);
+        Assert.Equal(before + crystals.videoRewardAmount, crystals.currentValue);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]

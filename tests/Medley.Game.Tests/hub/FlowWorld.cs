@@ -33,6 +33,7 @@ public sealed class FlowWorld : IDisposable
     {
         Medley.Game.Ads.AdsManager.ResetForTests();
         Medley.Game.Economy.RewardedVideoController.ResetForTests();
+        Medley.Game.Economy.CustomCurrencyData.ResetForTests();
         Medley.Game.Economy.WallClock.Reset();
         Medley.Game.Achievements.AchievementReports.Instance = null;
     }
