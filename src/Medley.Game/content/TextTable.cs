@@ -23,6 +23,8 @@ public static class TextTable
         new("Helix_NoThanks", "No, thanks", "Нет, спасибо"),
         new("Helix_ChooseBall", "Choose a ball", "Выбери мяч"),
         new("Helix_Balls", "Balls", "Мячи"),
+        new("Helix_UnlockHint", "Pass levels to unlock more balls", "Проходи уровни, чтобы открыть новые мячи"),
+        new("Helix_SchemeBall", "Level colour", "Цвет уровня"),
 
         // Currency exchange and the rate prompt.
         new("Change", "Exchange", "Обменять"),

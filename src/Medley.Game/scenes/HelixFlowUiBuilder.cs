@@ -19,8 +19,8 @@ public static class HelixFlowUiBuilder
     public const string OpenSelectButtonName = "BtnOpenSelect";
     public const string CloseSelectButtonName = "BtnCloseSelect";
 
-    /// <summary>Above the hub's bars and menu, below the top bar with the counters and its dialogs.</summary>
-    public const int SortingOrder = 10;
+    /// <summary>Above the hub's bars, menu, counters and offers; below the loading screen and the ads.</summary>
+    public const int SortingOrder = 30;
 
     private static readonly Color Ink = Color.FromHex("#3B3F5C");
     private static readonly Color SoftInk = Color.FromHex("#8A8FB0");
@@ -213,7 +213,7 @@ public static class HelixFlowUiBuilder
     // ---- the lose window ----
     private static GameObject BuildLoseWindow(Transform root, HelixGame game, Captions texts, out UiButton retry)
     {
-        var window = Window(root, "GameOverLose", 1, out var card, 600f, 540f, 30f);
+        var window = Window(root, "GameOverLose", 1, out var card, 600f, 500f, 30f);
         Medallion(card.Transform, "#FF7A98", "#E8345C", Pictures.Heart(), 84f, out _);
 
         var title = FlowUi.Label("Title", card.Transform, texts["Helix_Failed"], 54f, Ink, bold: true, width: 540f);
@@ -372,6 +372,10 @@ public static class HelixFlowUiBuilder
             balls[i] = BallCell(card.Transform, texts, choices[i], i, -219f + (col * 146f), 70f - (row * 186f));
         }
 
+        var hint = FlowUi.Label("Hint", card.Transform, texts["Helix_UnlockHint"], 26f, SoftInk, width: 560f);
+        hint.ShrinkToFit = true;
+        FlowUi.Place(hint, 0f, -248f);
+
         game.ballSelect = window;
         return window;
     }
@@ -400,9 +404,12 @@ public static class HelixFlowUiBuilder
             FlowUi.Place(shine, -18f, 20f);
         }
 
-        var name = FlowUi.Label("Caption", tile.Transform, string.Empty, 24f, SoftInk, bold: true, width: 120f);
-        FlowUi.Place(name, 0f, -58f);
-        name.Text = choice.UseSchemeColour ? "\u2605" : string.Empty;
+        if (choice.UseSchemeColour)
+        {
+            var name = FlowUi.Label("Caption", tile.Transform, texts["Helix_SchemeBall"], 19f, SoftInk, bold: true, width: 122f);
+            name.ShrinkToFit = true;
+            FlowUi.Place(name, 0f, -62f);
+        }
 
         var locked = FlowUi.Sprite("Locked", tile.Transform, 132f, 168f, UiAnchor.Center, new Color(0.2f, 0.22f, 0.36f, 0.6f), 30f);
         locked.SetAnchor(UiAnchor.Stretch);
