@@ -103,4 +103,17 @@ public static class CommandLine
         AdInterstitialId = r.GetValue(AdInterstitialId),
         AdRewardedId = r.GetValue(AdRewardedId),
     };
+
+    /// <summary>Turns the parser's type errors into plain words ("--seed needs a whole number, not 'abc'.").</summary>
+    public static string Explain(string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, @"Cannot parse argument '(?<value>.*)' for option '(?<option>[^']+)' as expected type '(?<type>[^']+)'");
+        if (!m.Success)
+        {
+            return message;
+        }
+
+        var kind = m.Groups["type"].Value.Contains("Int32", StringComparison.Ordinal) ? "a whole number" : "a valid value";
+        return $"{m.Groups["option"].Value} needs {kind}, not '{m.Groups["value"].Value}'.";
+    }
 }

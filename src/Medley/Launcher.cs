@@ -15,7 +15,7 @@ public static class Launcher
         {
             foreach (var e in parsed.Errors)
             {
-                Console.Error.WriteLine($"medley: {e.Message}");
+                Console.Error.WriteLine($"medley: {CommandLine.Explain(e.Message)}");
             }
 
             Console.Error.WriteLine("Try 'medley --help' for the options.");
@@ -48,6 +48,12 @@ public static class Launcher
         if (!options.Headless && !WindowSupport.IsAvailable(out var why))
         {
             Console.Error.WriteLine($"medley: {why}");
+            return CommandLine.UsageError;
+        }
+
+        if (!DataFolder.TryPrepare(options.DataDirectory, out var problem))
+        {
+            Console.Error.WriteLine($"medley: cannot keep saves in '{options.DataDirectory}': {problem}. Pick another folder with --data-dir.");
             return CommandLine.UsageError;
         }
 
