@@ -215,5 +215,39 @@ public sealed class HelixFlowRulesTests
         Assert.Equal(game.maxRotateSpeed * hub.Host.FrameTime, MathF.Abs(game.tempFloat), 3);
     }
 
+    [Fact]
+    public void APassedBlockPaysItsRewardShowsAFloatingLabelThatGoesAndBuildsTheNextBlock()
+    {
+        using var hub = new HelixHub(5);
+        var game = hub.Game;
+        var money = hub.Money;
+        var built = game.howManyBlockWasCreated;
+        game.BlockWasThrow(false);
+        Assert.False(game.btnOpenSelect!.ActiveSelf);
+        Assert.Equal(1, game.blocksWasPassed);
+        Assert.Equal(money + 7, hub.Money);
+
+        var label = Assert.Single(game.rewardsParent!.Children).GameObject.GetComponent<HelixReward>()!;
+        Assert.Equal("+ 7", label.rewardLabel!.Text);
+        hub.Host.Step();
+        Assert.Equal(built + 1, game.howManyBlockWasCreated);
+
+        // The label drifts up into its box and is gone after its tween.
+        hub.Host.StepSeconds(0.5f);
+        Assert.True(label.Transform.LocalPosition.Y > 0f);
+        hub.Host.StepSeconds(0.6f);
+        Assert.False(label.Exists());
+    }
+
+    [Fact]
+    public void TheDebugControlWinsTheLevelBeforeTheChosenOneAndSavesIt()
+    {
+        using var hub = new HelixHub();
+        var debug = new GameObject("Debug").AddComponent<HelixGameDebug>(d => d.value_SetCurrentLevel = 12);
+        debug.SetCurrentLevel();
+        Assert.Equal("Level  11  passed!", hub.Game.winLabel!.Text);
+        Assert.Equal(12, Prefs.GetInt(HelixGame.CurrentLevelKey));
+    }
+
     private static float Signed(float degrees) => HelixTowerView.Signed(degrees);
 }
