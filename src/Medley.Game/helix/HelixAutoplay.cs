@@ -86,6 +86,7 @@ public sealed class HelixAutoplay
     /// <summary>Full-screen ads the bot closed with the ad's own button.</summary>
     public int AdsClosed { get; private set; }
 
+    /// <summary>The turn, in degrees, the bot was steering for in its last frame of play.</summary>
     public float LastTurn { get; private set; }
 
     /// <summary>One frame of play: called by the host after the devices were read.</summary>
@@ -102,7 +103,7 @@ public sealed class HelixAutoplay
         if (world.GetSystem<HouseAdNetwork>() is { Showing: { } showing })
         {
             ReleaseFinger(input);
-            if (showing.CanClose && Hold != HelixAutoplayHold.Ad && Wait(dt))
+            if (showing.CanClose && Wait(dt))
             {
                 if (world.FindFirst<HouseAdOverlay>() is { } overlay)
                 {
@@ -134,7 +135,7 @@ public sealed class HelixAutoplay
             return;
         }
 
-        if (Hold is HelixAutoplayHold.Lose or HelixAutoplayHold.SecondChance && game.currentLevel >= HelixGame.SecondChanceMinLevel)
+        if (Hold == HelixAutoplayHold.Lose || (Hold == HelixAutoplayHold.SecondChance && game.currentLevel >= HelixGame.SecondChanceMinLevel))
         {
             // To show a loss, lose on purpose once enough blocks are passed for the offer.
             LoseAtLevel = game.currentLevel;
@@ -483,5 +484,4 @@ public enum HelixAutoplayHold
     Lose,
     SecondChance,
     BallChoice,
-    Ad,
 }

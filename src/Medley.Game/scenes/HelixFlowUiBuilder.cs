@@ -292,11 +292,13 @@ public static class HelixFlowUiBuilder
         });
 
         accept = CallToAction(card.Transform, ContinueButtonName, texts["Helix_Continue"], "#63E38A", "#1FAF55", -150f);
+        // The caption keeps clear of the play sign on the left, however long the word.
         var caption = accept.GetComponentInChildren<UiLabel>()!;
-        FlowUi.Place(caption, 26f, 0f);
+        caption.OffsetMin = new Vector2(96f, 0f);
+        caption.OffsetMax = new Vector2(-34f, 0f);
         var play = FlowUi.Sprite("Play", accept.Transform, 44f, 44f, UiAnchor.Center, Color.White);
         play.Texture = HelixFlowIcons.Play();
-        FlowUi.Place(play, -118f, 0f);
+        FlowUi.Place(play, -128f, 0f);
         accept.OnClick.Add(offer.OnClick);
 
         var noArea = FlowUi.Sprite(NoThanksButtonName, card.Transform, 320f, 72f, UiAnchor.Center, Color.White, 36f);
