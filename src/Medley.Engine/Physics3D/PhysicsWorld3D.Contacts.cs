@@ -121,49 +121,24 @@ public sealed partial class PhysicsWorld3D
         }
     }
 
-    private static void DeliverTo(Collider self, Collision report, ContactEvent kind)
-    {
-        var go = self.GameObject;
-        DeliverToObject(go, report, kind);
-        var rb = self.AttachedRigidbody;
-        if (rb is not null && rb.GameObject != go)
-        {
-            DeliverToObject(rb.GameObject, report, kind);
-        }
-    }
+    private static readonly string[] CollisionCallbackNames = { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
 
-    private static void DeliverToObject(GameObject go, Collision report, ContactEvent kind)
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+    private static void DeliverTo(Collider self, Collision report, ContactEvent kind) =>
+        HandlerDispatch.ToColliderAndBody(self, (report, kind), static (c, a) =>
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            switch (a.kind)
             {
-                continue;
+                case ContactEvent.Enter when c is ICollisionEnterHandler h:
+                    h.OnCollisionEnter(a.report);
+                    break;
+                case ContactEvent.Stay when c is ICollisionStayHandler h:
+                    h.OnCollisionStay(a.report);
+                    break;
+                case ContactEvent.Exit when c is ICollisionExitHandler h:
+                    h.OnCollisionExit(a.report);
+                    break;
             }
-
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.Enter when c is ICollisionEnterHandler h:
-                        h.OnCollisionEnter(report);
-                        break;
-                    case ContactEvent.Stay when c is ICollisionStayHandler h:
-                        h.OnCollisionStay(report);
-                        break;
-                    case ContactEvent.Exit when c is ICollisionExitHandler h:
-                        h.OnCollisionExit(report);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{c.GetType().Name}.OnCollision{kind} on '{go.Name}' failed: {e}");
-            }
-        }
-    }
+        }, CollisionCallbackNames[(int)kind]);
 
     /// <summary>Forgets every contact of a collider that is leaving the world (no exit is reported for it).</summary>
     private void ForgetContactsOf(Collider c)

@@ -128,49 +128,24 @@ public sealed partial class PhysicsWorld3D
         }
     }
 
-    private static void DeliverTriggerTo(Collider self, Collider other, TriggerEvent kind)
-    {
-        var go = self.GameObject;
-        DeliverTriggerToObject(go, other, kind);
-        var rb = self.AttachedRigidbody;
-        if (rb is not null && rb.GameObject != go)
-        {
-            DeliverTriggerToObject(rb.GameObject, other, kind);
-        }
-    }
+    private static readonly string[] TriggerCallbackNames = { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
 
-    private static void DeliverTriggerToObject(GameObject go, Collider other, TriggerEvent kind)
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+    private static void DeliverTriggerTo(Collider self, Collider other, TriggerEvent kind) =>
+        HandlerDispatch.ToColliderAndBody(self, (other, kind), static (c, a) =>
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            switch (a.kind)
             {
-                continue;
+                case TriggerEvent.Enter when c is ITriggerEnterHandler h:
+                    h.OnTriggerEnter(a.other);
+                    break;
+                case TriggerEvent.Stay when c is ITriggerStayHandler h:
+                    h.OnTriggerStay(a.other);
+                    break;
+                case TriggerEvent.Exit when c is ITriggerExitHandler h:
+                    h.OnTriggerExit(a.other);
+                    break;
             }
-
-            try
-            {
-                switch (kind)
-                {
-                    case TriggerEvent.Enter when c is ITriggerEnterHandler h:
-                        h.OnTriggerEnter(other);
-                        break;
-                    case TriggerEvent.Stay when c is ITriggerStayHandler h:
-                        h.OnTriggerStay(other);
-                        break;
-                    case TriggerEvent.Exit when c is ITriggerExitHandler h:
-                        h.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{c.GetType().Name}.OnTrigger{kind} on '{go.Name}' failed: {e}");
-            }
-        }
-    }
+        }, TriggerCallbackNames[(int)kind]);
 
     private enum TriggerEvent
     {
