@@ -54,7 +54,6 @@ public static class HelixFlowUiBuilder
             r.VirtualWidth = 720f;
             r.SortingOrder = SortingOrder;
         });
-        EnsureTextTable();
 
         game.rotateSpeed = HelixFlowTuning.RotateSpeed;
         game.maxRotateSpeed = HelixFlowTuning.MaxRotateSpeed;
@@ -551,17 +550,6 @@ public static class HelixFlowUiBuilder
             t.Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         });
         return button;
-    }
-
-    /// <summary>The hub's text table, added when no other part of the hub has put one in.</summary>
-    private static void EnsureTextTable()
-    {
-        if (LanguageTexts.Instance.Exists())
-        {
-            return;
-        }
-
-        new GameObject("LanguageTexts").AddComponent<LanguageTexts>(t => t.texts = TextTable.Create());
     }
 
     /// <summary>Captions of the windows in the device's language, read from the text table.</summary>
