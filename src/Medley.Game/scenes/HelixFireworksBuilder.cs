@@ -8,14 +8,15 @@ public static class HelixFireworksBuilder
 {
     private static readonly (Vector3 Place, float Delay, string Low, string High)[] Shells =
     [
-        (new Vector3(-1.25f, 0.9f, 4.2f), 0f, "#FF5D8F", "#FFD452"),
-        (new Vector3(1.3f, 1.3f, 4.6f), 0.28f, "#38BDF8", "#B5F5FF"),
-        (new Vector3(0.1f, 2.1f, 5.2f), 0.55f, "#7CFF6B", "#FFF27A"),
+        // Above and beside the end window's card, so the bursts frame it.
+        (new Vector3(-1.35f, 1.9f, 5f), 0f, "#FF5D8F", "#FFD452"),
+        (new Vector3(1.4f, 2.1f, 5.2f), 0.28f, "#38BDF8", "#B5F5FF"),
+        (new Vector3(0f, 2.7f, 5.8f), 0.55f, "#7CFF6B", "#FFF27A"),
     ];
 
     public static ParticleSystem[] Build(Transform camera)
     {
-        var material = new Material("Firework") { Transparent = true, Additive = true, Unlit = true, MainTexture = Pictures.SoftCircle() };
+        var material = new Material("Firework") { Transparent = true, Unlit = true, MainTexture = Pictures.SoftCircle() };
         var result = new ParticleSystem[Shells.Length];
         for (var i = 0; i < Shells.Length; i++)
         {
@@ -36,7 +37,7 @@ public static class HelixFireworksBuilder
                 p.ShapeRadius = 0.05f;
                 p.StartSpeed = new MinMax(1.6f, 2.6f);
                 p.StartLifetime = new MinMax(0.8f, 1.25f);
-                p.StartSize = new MinMax(0.07f, 0.14f);
+                p.StartSize = new MinMax(0.1f, 0.18f);
                 p.StartColor = new MinMaxColor(Color.FromHex(shell.Low), Color.FromHex(shell.High));
                 p.GravityModifier = 0.18f;
                 p.MaxParticles = 200;
