@@ -39,6 +39,12 @@ public static class HubMenuBuilder
         hint.SetSize(260f, 30f);
         FlowUi.Place(hint, -SideMargin, -24f);
 
+        var texts = new List<LabelLanguageInfo>
+        {
+            new() { uiLabel = title, english = "MINI-GAMES", russian = "МИНИ-ИГРЫ" },
+            new() { uiLabel = hint, english = "swipe for more  »", russian = "листай дальше  »" },
+        };
+
         var viewport = new GameObject("Viewport", sheet.Transform).AddComponent<UiPanel>(p =>
         {
             p.SetAnchor(UiAnchor.Stretch);
@@ -57,8 +63,10 @@ public static class HubMenuBuilder
         for (var i = 0; i < entries.Length; i++)
         {
             var x = SideMargin - 10f + (CardWidth / 2f) + (i * (CardWidth + CardGap));
-            Card(content.Transform, entries[i], x);
+            Card(content.Transform, entries[i], x, texts);
         }
+
+        sheet.GameObject.AddComponent<LanguageChanger>(c => c.labelsLanguageInfo = texts.ToArray());
 
         viewport.GameObject.AddComponent<UiScrollView>(s =>
         {
@@ -69,7 +77,7 @@ public static class HubMenuBuilder
         return sheet.GameObject;
     }
 
-    private static void Card(Transform parent, HubMenuEntry entry, float x)
+    private static void Card(Transform parent, HubMenuEntry entry, float x, List<LabelLanguageInfo> texts)
     {
         var look = LookOf(entry);
         var shadow = FlowUi.Sprite("Shadow", parent, CardWidth, CardHeight, UiAnchor.Left, new Color(0f, 0f, 0f, 0.10f), 30f);
@@ -93,6 +101,8 @@ public static class HubMenuBuilder
 
         var sub = FlowUi.Label("Subtitle", card.Transform, entry.Subtitle, 21f, new Color(1f, 1f, 1f, 0.9f), width: CardWidth - 16f);
         sub.ShrinkToFit = true;
+        texts.Add(new LabelLanguageInfo { uiLabel = name, english = entry.Title, russian = entry.TitleRu });
+        texts.Add(new LabelLanguageInfo { uiLabel = sub, english = entry.Subtitle, russian = entry.SubtitleRu });
         FlowUi.Place(sub, 0f, -42f);
 
         var badge = FlowUi.Sprite("Record", card.Transform, 116f, 34f, UiAnchor.Bottom, new Color(0f, 0f, 0f, 0.22f), 17f);
