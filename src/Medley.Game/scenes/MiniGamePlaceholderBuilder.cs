@@ -10,10 +10,10 @@ namespace Medley.Game.Scenes;
 /// </summary>
 public static class MiniGamePlaceholderBuilder
 {
-    public static Action<Scene> For(string title, string line, string top, string bottom) =>
-        _ => Build(title, line, top, bottom);
+    public static Action<Scene> For(string title, string line, string lineRu, string top, string bottom) =>
+        _ => Build(title, line, lineRu, top, bottom);
 
-    private static void Build(string title, string line, string top, string bottom)
+    private static void Build(string title, string line, string lineRu, string top, string bottom)
     {
         var root = new GameObject(title + "Screen");
         root.AddComponent<UiRoot>(r =>
@@ -52,5 +52,11 @@ public static class MiniGamePlaceholderBuilder
             l.isAdditive = false;
         });
         back.OnClick.Add(loader.OnClick);
+
+        root.AddComponent<LanguageChanger>(c => c.labelsLanguageInfo = new[]
+        {
+            new LabelLanguageInfo { uiLabel = text, english = line, russian = lineRu },
+            new LabelLanguageInfo { uiLabel = caption, english = "Back to the tower", russian = "Назад к башне" },
+        });
     }
 }

@@ -32,10 +32,10 @@ public static class SceneNames
         var scenes = world.Scenes;
         scenes.Register(Boot, 0, BootSceneBuilder.Build);
         scenes.Register(Hub, 1, HubSceneBuilder.Build);
-        scenes.Register(Tintara, 2, MiniGamePlaceholderBuilder.For("Tintara", "The colour road is still being paved. Come back soon!", "#FF6FA8", "#9B5CFF"));
-        scenes.Register(Pellora, 3, MiniGamePlaceholderBuilder.For("Pellora", "The slime road and its drums are still being built. Come back soon!", "#63E38A", "#1FA69B"));
-        scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa", "The water and the glasses are still being poured. Come back soon!", "#5CCBFF", "#3A63F0"));
-        scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk", "The knife tower is still being forged. Come back soon!", "#9AA6BF", "#4A4E69"));
+        scenes.Register(Tintara, 2, MiniGamePlaceholderBuilder.For("Tintara", "The colour road is still being paved. Come back soon!", "Цветную дорогу ещё мостят. Загляни скоро!", "#FF6FA8", "#9B5CFF"));
+        scenes.Register(Pellora, 3, MiniGamePlaceholderBuilder.For("Pellora", "The slime road and its drums are still being built. Come back soon!", "Дорогу слайма и барабаны ещё строят. Загляни скоро!", "#63E38A", "#1FA69B"));
+        scenes.Register(Vessa, 4, MiniGamePlaceholderBuilder.For("Vessa", "The water and the glasses are still being poured. Come back soon!", "Воду и стаканы ещё наливают. Загляни скоро!", "#5CCBFF", "#3A63F0"));
+        scenes.Register(TowerKnife, 5, MiniGamePlaceholderBuilder.For("Tikk", "The knife tower is still being forged. Come back soon!", "Башню ножей ещё куют. Загляни скоро!", "#9AA6BF", "#4A4E69"));
         scenes.Register(Empty, 100, EmptySceneBuilder.Build);
         scenes.Register(RenderDemo, 101, RenderDemoSceneBuilder.Build);
         scenes.Register(UiDemo, 110, UiDemoSceneBuilder.Build);

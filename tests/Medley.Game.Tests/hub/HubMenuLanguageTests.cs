@@ -17,4 +17,19 @@ public class HubMenuLanguageTests
         Assert.Contains(title, labels);
         Assert.Contains(firstCard, labels);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.Russian, "Назад к башне")]
+    [InlineData(SystemLanguage.English, "Back to the tower")]
+    public void AMiniGamePageSpeaksTheDeviceLanguage(SystemLanguage language, string back)
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world);
+        world.Services.Set(new LanguageService(language));
+        Medley.Game.Scenes.SceneNames.Register(world);
+        world.Scenes.LoadScene(Medley.Game.Scenes.SceneNames.Vessa);
+        host.Step(2);
+
+        Assert.Contains(back, world.FindAll<UiLabel>().Select(l => l.Text));
+    }
 }
