@@ -6,7 +6,7 @@ namespace Medley.Game.Content;
 /// <summary>
 /// The tower's colour schemes. Level n uses scheme (n + 2) mod count, so the first level shows
 /// scheme 3. Each pairs a soft vertical background with a light column, bright safe pieces and
-/// dark deadly ones that read at a glance.
+/// dark deadly ones that read at a glance, and a ball that stands out against the column.
 /// </summary>
 public static class HelixColorSchemes
 {
@@ -18,7 +18,7 @@ public static class HelixColorSchemes
         ("Dawn", "#7EE8D6", "#8E9BE8", "#FFFFFF", "#FF6F91", "#2F2D4A", "#FFD23F"),
         ("Ember", "#FBD786", "#F7797D", "#FFF8EC", "#4C6FDB", "#24233B", "#E63946"),
         ("Night", "#3B3F8F", "#141638", "#E4E9F2", "#19D3DA", "#FF4757", "#FECA57"),
-        ("Meadow", "#B4EC6E", "#3E9E4F", "#F3FFEA", "#FF8C42", "#3A2630", "#FFFFFF"),
+        ("Meadow", "#B4EC6E", "#3E9E4F", "#F3FFEA", "#FF8C42", "#3A2630", "#7C3AED"),
         ("Rose", "#FFC6E8", "#A48BDB", "#FFFFFF", "#3A86FF", "#2B2D42", "#FF006E"),
     };
 
