@@ -103,6 +103,13 @@ public sealed class MeshGenerator : Component
         return mesh;
     }
 
+    /// <summary>
+    /// A wedge of <paramref name="angleUnit"/> steps and the given thickness, outside any scene (demos
+    /// and tests): a generator that belongs to no object is only its arithmetic.
+    /// </summary>
+    public static Mesh Wedge(int angleUnit, int anglePerUnit, float height) =>
+        new MeshGenerator { partHeight = height }.BuildWedge(angleUnit, anglePerUnit);
+
     /// <summary>Writes one triangle at the next free slot of <see cref="triangles"/>.</summary>
     public void AddTriangle(int vertex1, int vertex2, int vertex3)
     {

@@ -44,7 +44,7 @@ public static class PhysicsDemoSceneBuilder
         column.Transform.LocalScale = new Vector3(0.5f, (Rings * RingSpacing) + 1f, 0.5f);
         MeshRenderer.Attach(column, Meshes.Cylinder(32), Lit("#F1E9DA"));
 
-        var wedge = WedgeMesh.Build(6, 10f, PartHeight);
+        var wedge = WedgeMesh.Build(6, 10, PartHeight);
         var deadly = Lit("#2B2B3A");
         for (var ring = 0; ring < Rings; ring++)
         {

@@ -14,7 +14,7 @@ public class RigidbodyTests
         using var f = new PhysicsFixture();
         var tower = new GameObject("Tower");
         tower.Transform.Position = new Vector3(0f, 2f, 0f);
-        var wedge = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(steps, 10f, 0.5f), 0f);
+        var wedge = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(steps, 10, 0.5f), 0f);
         var slab = wedge.GetComponentInChildren<MeshCollider>()!;
         var wedgeLog = wedge.AddComponent<ContactLog>();
         var ball = f.Ball(new Vector3(0.6f * MathF.Cos(0.5f), 3f, 0.6f * MathF.Sin(0.5f)));
@@ -203,7 +203,7 @@ public class RigidbodyTests
     {
         using var f = new PhysicsFixture();
         var tower = new GameObject("Tower");
-        var part = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(30, 10f, 0.5f), 0f);
+        var part = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, WedgeMesh.Build(30, 10, 0.5f), 0f);
         var slab = part.GetComponentInChildren<MeshCollider>()!;
         tower.Transform.Rotate(new Vector3(0f, 30f, 0f));
         f.Steps(3);
