@@ -171,34 +171,18 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    private void SendCollision(GameObject target, bool begin)
-    {
-        var comps = target.Components;
-        for (var i = 0; i < comps.Count; i++)
+    private void SendCollision(GameObject target, bool begin) =>
+        ComponentEvents.Send(target, (collision, begin), static (c, a) =>
         {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled)
+            if (a.begin && c is ICollisionEnter2DHandler enter)
             {
-                continue;
+                enter.OnCollisionEnter2D(a.collision);
             }
-
-            try
+            else if (!a.begin && c is ICollisionExit2DHandler exit)
             {
-                if (begin && c is ICollisionEnter2DHandler enter)
-                {
-                    enter.OnCollisionEnter2D(collision);
-                }
-                else if (!begin && c is ICollisionExit2DHandler exit)
-                {
-                    exit.OnCollisionExit2D(collision);
-                }
+                exit.OnCollisionExit2D(a.collision);
             }
-            catch (Exception ex)
-            {
-                Log.Error($"{c.GetType().Name}.{(begin ? "OnCollisionEnter2D" : "OnCollisionExit2D")} on '{target.Name}' failed: {ex}");
-            }
-        }
-    }
+        }, begin ? "OnCollisionEnter2D" : "OnCollisionExit2D");
 
     private static void DispatchTrigger(Collider2D own, Collider2D other, bool begin)
     {
@@ -215,34 +199,18 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    private static void SendTrigger(GameObject target, Collider2D other, bool begin)
-    {
-        var comps = target.Components;
-        for (var i = 0; i < comps.Count; i++)
+    private static void SendTrigger(GameObject target, Collider2D other, bool begin) =>
+        ComponentEvents.Send(target, (other, begin), static (c, a) =>
         {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled)
+            if (a.begin && c is ITriggerEnter2DHandler enter)
             {
-                continue;
+                enter.OnTriggerEnter2D(a.other);
             }
-
-            try
+            else if (!a.begin && c is ITriggerExit2DHandler exit)
             {
-                if (begin && c is ITriggerEnter2DHandler enter)
-                {
-                    enter.OnTriggerEnter2D(other);
-                }
-                else if (!begin && c is ITriggerExit2DHandler exit)
-                {
-                    exit.OnTriggerExit2D(other);
-                }
+                exit.OnTriggerExit2D(a.other);
             }
-            catch (Exception ex)
-            {
-                Log.Error($"{c.GetType().Name}.{(begin ? "OnTriggerEnter2D" : "OnTriggerExit2D")} on '{target.Name}' failed: {ex}");
-            }
-        }
-    }
+        }, begin ? "OnTriggerEnter2D" : "OnTriggerExit2D");
 
     private struct ContactEvent
     {
