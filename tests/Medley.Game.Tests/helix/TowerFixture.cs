@@ -30,7 +30,9 @@ internal sealed class TowerFixture : IDisposable
     /// <summary>Sets up the level and builds every remaining block, as passing the whole tower would.</summary>
     public void BuildWholeTower()
     {
-        Game.Init();
+        // The game's first frame starts the level (its Start calls Init); doing it by hand as well
+        // would stack a second tower on the first as soon as the test steps.
+        Host.Step();
         while (Game.howManyBlockWasCreated < Game.maxBlockInTower)
         {
             Game.GenerateBlock();
