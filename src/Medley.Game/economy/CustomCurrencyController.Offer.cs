@@ -9,26 +9,9 @@ public sealed partial class CustomCurrencyController
 {
     public CustomCurrencyTBI? currentTBI;
 
-    public void SetTimeBasedItem(CustomCurrencyTBI item)
-    {
-        if (currentTBI is { } previous && previous != item)
-        {
-            AdsManager.OnRewardedVideoShown -= previous.OnVideoShown;
-        }
+    public void SetTimeBasedItem(CustomCurrencyTBI item) => RewardRouting.Route(ref currentTBI, item);
 
-        currentTBI = item;
-        AdsManager.OnRewardedVideoShown -= item.OnVideoShown;
-        AdsManager.OnRewardedVideoShown += item.OnVideoShown;
-    }
-
-    public void ClearTimeBasedItem()
-    {
-        if (currentTBI is { } item)
-        {
-            AdsManager.OnRewardedVideoShown -= item.OnVideoShown;
-            currentTBI = null;
-        }
-    }
+    public void ClearTimeBasedItem() => RewardRouting.Clear(ref currentTBI);
 
     public void ShowRewardDialog(CustomCurrencyTBI customTBI)
     {

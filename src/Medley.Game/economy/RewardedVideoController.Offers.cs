@@ -4,10 +4,8 @@ using Medley.Game.Ads;
 namespace Medley.Game.Economy;
 
 /// <summary>
-/// The reward dialogs of the money owner and the routing of a rewarded video's reward to the offer
-/// that asked for it. Exactly one offer is subscribed to the reward event at a time: a new offer
-/// takes the place of the previous one (which is unsubscribed), and an offer whose video cannot be
-/// shown is unsubscribed at once, so a later video watched for something else never pays it.
+/// The reward dialogs of the money owner. The reward of a video goes to the one offer that asked
+/// for it (<see cref="RewardRouting"/>); an offer whose video cannot be shown is unsubscribed at once.
 /// </summary>
 public sealed partial class RewardedVideoController
 {
@@ -34,28 +32,9 @@ public sealed partial class RewardedVideoController
         return result;
     }
 
-    public void SetTimeBasedItem(TimeBasedItem item)
-    {
-        if (currentTimeBasedItem is { } previous && previous != item)
-        {
-            AdsManager.OnRewardedVideoShown -= previous.OnVideoShown;
-        }
+    public void SetTimeBasedItem(TimeBasedItem item) => RewardRouting.Route(ref currentTimeBasedItem, item);
 
-        currentTimeBasedItem = item;
-
-        // Never twice: two taps on the same offer must still pay once.
-        AdsManager.OnRewardedVideoShown -= item.OnVideoShown;
-        AdsManager.OnRewardedVideoShown += item.OnVideoShown;
-    }
-
-    public void ClearTimeBasedItem()
-    {
-        if (currentTimeBasedItem is { } item)
-        {
-            AdsManager.OnRewardedVideoShown -= item.OnVideoShown;
-            currentTimeBasedItem = null;
-        }
-    }
+    public void ClearTimeBasedItem() => RewardRouting.Clear(ref currentTimeBasedItem);
 
     /// <summary>Opens the dialog of a video or a free offer (or only records the kind).</summary>
     public void ShowRewardDialog(TypeOfReward rewardType, bool changeRewardTypeOnly)

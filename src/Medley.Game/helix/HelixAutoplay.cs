@@ -1,6 +1,7 @@
 using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Ads;
+using Medley.Game.Content;
 using Medley.Game.Scenes;
 
 namespace Medley.Game.Helix;
@@ -20,10 +21,10 @@ public sealed class HelixAutoplay
     private const float DragMinX = 0.15f;
     private const float DragMaxX = 0.85f;
 
-    /// <summary>Radius of the ball's body and the height of a piece's top over its block.</summary>
-    private const float BallRadius = 0.22f;
-    private const float PieceTop = 0.14f;
-    private const float PieceBottom = 0.06f;
+    /// <summary>Radius of the ball's body, and the top and bottom of a piece's collision slab over its block.</summary>
+    private const float BallRadius = HelixBallTuning.Diameter / 2f;
+    private static readonly float PieceTop = MeshGenerator.ColliderOffset.Y + (HelixTuning.PartHeight * MeshGenerator.ColliderScale.Y / 2f);
+    private static readonly float PieceBottom = MeshGenerator.ColliderOffset.Y - (HelixTuning.PartHeight * MeshGenerator.ColliderScale.Y / 2f);
 
     private readonly World world;
     private readonly Random random;
