@@ -6,12 +6,8 @@ namespace Medley.Game.Content;
 /// <summary>Small white pictures of the tower game's windows (tinted by the sprite): the video play sign.</summary>
 public static class HelixFlowIcons
 {
-    private const int Size = 96;
-    private const int Supersample = 4;
-    private static Texture? play;
-
     /// <summary>A right-pointing triangle with softened corners: "watch a video".</summary>
-    public static Texture Play() => play ??= Draw("icon_play", static p =>
+    public static Texture Play() => SettingsIcons.Shape("icon_play", static p =>
     {
         // Inside the three edges of the triangle (-0.22,-0.3), (-0.22,0.3), (0.3,0).
         var a = new Vector2(-0.22f, -0.3f);
@@ -25,31 +21,4 @@ public static class HelixFlowIcons
 
     private static float Side(Vector2 p, Vector2 from, Vector2 to) =>
         ((to.X - from.X) * (p.Y - from.Y)) - ((to.Y - from.Y) * (p.X - from.X));
-
-    private static Texture Draw(string name, Func<Vector2, bool> inside)
-    {
-        var texture = new Texture(name, Size, Size);
-        for (var py = 0; py < Size; py++)
-        {
-            for (var px = 0; px < Size; px++)
-            {
-                var hits = 0;
-                for (var sy = 0; sy < Supersample; sy++)
-                {
-                    for (var sx = 0; sx < Supersample; sx++)
-                    {
-                        var p = new Vector2(
-                            ((px + ((sx + 0.5f) / Supersample)) / Size) - 0.5f,
-                            ((py + ((sy + 0.5f) / Supersample)) / Size) - 0.5f);
-                        hits += inside(p) ? 1 : 0;
-                    }
-                }
-
-                texture.SetPixel(px, py, Color.White.WithAlpha(hits / (float)(Supersample * Supersample)));
-            }
-        }
-
-        texture.Apply();
-        return texture;
-    }
 }

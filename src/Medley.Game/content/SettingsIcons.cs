@@ -97,6 +97,9 @@ public static class SettingsIcons
     }
 
     /// <summary>Inside a capsule from <paramref name="a"/> to <paramref name="b"/> of half-thickness <paramref name="r"/>.</summary>
+    /// <summary>Any white icon drawn by its inside test (coordinates -0.5..0.5, y down), made once and cached.</summary>
+    internal static Texture Shape(string name, Func<Vector2, bool> inside) => Get(name, inside, false);
+
     private static bool Bar(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var ab = b - a;
