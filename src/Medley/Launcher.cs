@@ -1,6 +1,7 @@
 using System.CommandLine;
+using Medley.Demos;
 using Medley.Engine;
-using Medley.Game.Scenes;
+using Medley.Game.Hub;
 
 namespace Medley;
 
@@ -74,8 +75,9 @@ public static class Launcher
             world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
         }
         SceneNames.Register(world);
+        DemoScenes.Register(world);
 
-        var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? SceneNames.Empty;
+        var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
         {
             Console.Error.WriteLine($"medley: there is no scene '{startScene}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}.");

@@ -1,5 +1,3 @@
-using Medley.Engine;
-
 namespace Medley.Engine.Tests;
 
 /// <summary>A fresh world on the headless host (1/60 s frames), disposed with the test.</summary>

@@ -1,5 +1,3 @@
-using Medley.Engine;
-
 namespace Medley.Game.Economy;
 
 /// <summary>The crystal video offer: crystals for a watched video, ready again after its wait.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Ads;
-using Medley.Game.Content;
-using Medley.Game.Scenes;
 
 namespace Medley.Game.Helix;
 

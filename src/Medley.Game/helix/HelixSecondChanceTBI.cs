@@ -1,4 +1,3 @@
-using Medley.Engine;
 using Medley.Game.Ads;
 using Medley.Game.Economy;
 

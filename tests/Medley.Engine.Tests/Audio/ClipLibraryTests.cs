@@ -1,5 +1,3 @@
-using Medley.Engine;
-
 namespace Medley.Engine.Tests.Audio;
 
 public sealed class ClipLibraryTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Medley.Engine;
 
 namespace Medley.Engine.Tests.Audio;
 

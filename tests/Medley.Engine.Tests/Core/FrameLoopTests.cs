@@ -1,5 +1,4 @@
 using System.Collections;
-using Medley.Engine;
 
 namespace Medley.Engine.Tests.Core;
 

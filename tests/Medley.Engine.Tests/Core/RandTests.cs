@@ -1,5 +1,3 @@
-using Medley.Engine;
-
 namespace Medley.Engine.Tests.Core;
 
 public class RandTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Medley.Engine;
 
 namespace Medley.Engine.Tests.Core;
 

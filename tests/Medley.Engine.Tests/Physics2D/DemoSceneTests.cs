@@ -1,4 +1,4 @@
-using Medley.Game.Scenes;
+using Medley.Demos;
 
 namespace Medley.Engine.Tests.Physics2DTests;
 
@@ -8,8 +8,8 @@ public class DemoSceneTests
     public void ThePouredStreamRunsAlongBothLinesAndEndsInTheCup()
     {
         using var f = new Physics2DFixture();
-        f.World.Scenes.Register(SceneNames.Physics2DDemo, 1, Physics2DDemoSceneBuilder.Build);
-        f.World.Scenes.LoadScene(SceneNames.Physics2DDemo);
+        f.World.Scenes.Register(DemoScenes.Physics2DDemo, 1, Physics2DDemoSceneBuilder.Build);
+        f.World.Scenes.LoadScene(DemoScenes.Physics2DDemo);
 
         f.StepSeconds(10f);
 

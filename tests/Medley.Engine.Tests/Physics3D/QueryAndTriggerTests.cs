@@ -1,5 +1,6 @@
 using System.Numerics;
 using Medley.Engine.Physics3D;
+using Medley.Game.Helix;
 
 namespace Medley.Engine.Tests.Physics3D;
 
@@ -48,7 +49,7 @@ public class QueryAndTriggerTests
         // A static mesh that is not convex is made of triangles; rays find their outer faces.
         var ring = new GameObject("ring");
         ring.Transform.Position = new Vector3(5f, 0f, 0f);
-        ring.AddComponent<MeshCollider>(c => c.SharedMesh = Medley.Game.Scenes.WedgeMesh.Build(30, 10, 0.5f));
+        ring.AddComponent<MeshCollider>(c => c.SharedMesh = WedgeMesh.Build(30, 10, 0.5f));
         f.Steps(1);
         Assert.True(ring.GetComponent<MeshCollider>()!.UsesTriangles);
         Assert.True(Physics.Raycast(new Vector3(5f, 2f, -0.5f), -Vector3.UnitY, out hit, 5f));

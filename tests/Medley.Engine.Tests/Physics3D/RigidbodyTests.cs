@@ -1,6 +1,7 @@
 using System.Numerics;
+using Medley.Demos;
 using Medley.Engine.Physics3D;
-using Medley.Game.Scenes;
+using Medley.Game.Helix;
 
 namespace Medley.Engine.Tests.Physics3D;
 

@@ -1,5 +1,3 @@
-using Medley.Engine;
-
 namespace Medley.Engine.Tests.Rendering;
 
 public class MaterialSharingTests

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Medley.Engine;
 
 namespace Medley.Engine.Tests.Storage;
 

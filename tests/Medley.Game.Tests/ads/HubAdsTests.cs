@@ -1,6 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Ads;
-using Medley.Game.Scenes;
+using Medley.Game.Hub;
 
 namespace Medley.Game.Tests.Ads;
 

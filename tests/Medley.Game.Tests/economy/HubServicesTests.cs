@@ -2,7 +2,7 @@ using Medley.Engine;
 using Medley.Game.Achievements;
 using Medley.Game.Audio;
 using Medley.Game.Economy;
-using Medley.Game.Scenes;
+using Medley.Game.Hub;
 using Medley.Game.Tests.Ads;
 
 namespace Medley.Game.Tests.Economy;

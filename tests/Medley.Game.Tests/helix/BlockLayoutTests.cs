@@ -1,6 +1,5 @@
 using System.Numerics;
 using Medley.Engine;
-using Medley.Game.Content;
 using Medley.Game.Helix;
 
 namespace Medley.Game.Tests.Helix;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Medley.Engine;
 using Medley.Engine.Physics3D;
-using Medley.Game.Content;
 using Medley.Game.Helix;
-using Medley.Game.Scenes;
+using Medley.Game.Hub;
 using Medley.Game.Tests.Hub;
 
 namespace Medley.Game.Tests.Helix;

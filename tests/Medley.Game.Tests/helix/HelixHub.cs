@@ -2,7 +2,7 @@ using Medley.Engine;
 using Medley.Game.Ads;
 using Medley.Game.Economy;
 using Medley.Game.Helix;
-using Medley.Game.Scenes;
+using Medley.Game.Hub;
 using Medley.Game.Tests.Hub;
 
 namespace Medley.Game.Tests.Helix;

@@ -1,6 +1,5 @@
 using Medley.Engine;
 using Medley.Game.Helix;
-using Medley.Game.Scenes;
 
 namespace Medley.Game.Tests.Helix;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Medley.Game.Helix;
 
 namespace Medley.Game.Tests.Helix;
 

@@ -26,8 +26,8 @@ public class HubMenuLanguageTests
         using var world = new World();
         var host = new HeadlessHost(world);
         world.Services.Set(new LanguageService(language));
-        Medley.Game.Scenes.SceneNames.Register(world);
-        world.Scenes.LoadScene(Medley.Game.Scenes.SceneNames.Vessa);
+        SceneNames.Register(world);
+        world.Scenes.LoadScene(SceneNames.Vessa);
         host.Step(2);
 
         Assert.Contains(back, world.FindAll<UiLabel>().Select(l => l.Text));

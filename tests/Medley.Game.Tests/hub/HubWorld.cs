@@ -1,6 +1,5 @@
 using Medley.Engine;
 using Medley.Game.Hub;
-using Medley.Game.Scenes;
 
 namespace Medley.Game.Tests.Hub;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Medley.Engine;
-using Medley.Game.Content;
 using Medley.Game.Hub;
 
 namespace Medley.Game.Tests.Hub;

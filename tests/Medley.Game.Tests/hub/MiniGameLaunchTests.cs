@@ -1,7 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
 using Medley.Game.Hub;
-using Medley.Game.Scenes;
 
 namespace Medley.Game.Tests.Hub;
 

@@ -42,13 +42,13 @@ public class SceneLoadingTests
     public void TheGamesBootSceneShowsItsLoadingScreenUntilTheHubIsUp()
     {
         using var w = new FlowWorld();
-        Medley.Game.Scenes.SceneNames.Register(w.World);
-        w.Start(Medley.Game.Scenes.SceneNames.Boot);
+        SceneNames.Register(w.World);
+        w.Start(SceneNames.Boot);
         var screen = LoadingScreen.Instance!;
 
         Assert.True(w.Host.StepUntil(() => screen.isShown, 5));
         Assert.Equal("Loading", screen.loadingLabel!.Text);
-        Assert.True(w.Host.StepUntil(() => SceneManager.GetActiveScene().Name == Medley.Game.Scenes.SceneNames.Hub, 30));
+        Assert.True(w.Host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.Hub, 30));
         w.Step();
 
         Assert.False(screen.isShown);
@@ -57,7 +57,7 @@ public class SceneLoadingTests
         Assert.NotNull(SceneReloader.Instance);
 
         // Coming back to the boot scene brings copies of both; they remove themselves.
-        SceneManager.LoadScene(Medley.Game.Scenes.SceneNames.Boot);
+        SceneManager.LoadScene(SceneNames.Boot);
         w.Step(3);
         Assert.Single(w.World.FindAll<LoadingScreen>(includeInactive: true));
         Assert.Single(w.World.FindAll<SceneReloader>(includeInactive: true));

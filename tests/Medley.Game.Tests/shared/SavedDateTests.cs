@@ -1,5 +1,4 @@
 using Medley.Engine;
-using Medley.Game;
 
 namespace Medley.Game.Tests.Shared;
 

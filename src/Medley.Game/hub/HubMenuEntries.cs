@@ -1,0 +1,27 @@
+namespace Medley.Game.Hub;
+
+/// <summary>One button of the hub's mini-game menu.</summary>
+public sealed record HubMenuEntry(string Title, string Subtitle, string Mark, MiniGameType Game, int ConfigNum, bool IsColor, bool IsDrum, int MaxCoins, string TitleRu, string SubtitleRu);
+
+/// <summary>The hub's mini-game menu, top to bottom.</summary>
+public static class HubMenuEntries
+{
+    public static readonly HubMenuEntry[] All =
+    {
+        new("Tintara", "Road 1", "1", MiniGameType.G1_Tintara, 0, true, false, 30, "Tintara", "Дорога 1"),
+        new("Tintara", "Road 2", "2", MiniGameType.G1_Tintara, 1, true, false, 40, "Tintara", "Дорога 2"),
+        new("Tintara", "Road 3", "3", MiniGameType.G1_Tintara, 2, true, false, 50, "Tintara", "Дорога 3"),
+        new("Tintara", "Endless", "∞", MiniGameType.G1_Tintara, 3, true, false, 60, "Tintara", "Без конца"),
+        new("Tintara", "Endless+", "∞+", MiniGameType.G1_Tintara, 4, true, false, 60, "Tintara", "Без конца+"),
+        new("Pellora", "Road 1", "1", MiniGameType.G2_Pellora, 0, false, false, 25, "Pellora", "Дорога 1"),
+        new("Pellora", "Road 2", "2", MiniGameType.G2_Pellora, 1, false, false, 35, "Pellora", "Дорога 2"),
+        new("Pellora", "Road 3", "3", MiniGameType.G2_Pellora, 2, false, false, 45, "Pellora", "Дорога 3"),
+        new("Pellora", "Road 4", "4", MiniGameType.G2_Pellora, 3, false, false, 55, "Pellora", "Дорога 4"),
+        new("Drums", "Beat 1", "1", MiniGameType.G2_Pellora, 0, false, true, 30, "Барабаны", "Ритм 1"),
+        new("Drums", "Beat 2", "2", MiniGameType.G2_Pellora, 1, false, true, 40, "Барабаны", "Ритм 2"),
+        new("Drums", "Beat 3", "3", MiniGameType.G2_Pellora, 2, false, true, 50, "Барабаны", "Ритм 3"),
+        new("Drums", "Beat 4", "4", MiniGameType.G2_Pellora, 3, false, true, 60, "Барабаны", "Ритм 4"),
+        new("Vessa", "Water & glass", "V", MiniGameType.G3_Vessa, 0, false, false, 0, "Vessa", "Вода и стаканы"),
+        new("Tikk", "Knife tower", "T", MiniGameType.G4_Tikk, 0, false, false, 0, "Tikk", "Башня ножей"),
+    };
+}

@@ -1,9 +1,0 @@
-using Medley.Engine;
-
-namespace Medley.Game.Scenes;
-
-/// <summary>A scene with nothing in it but one idle object (the benchmark's baseline).</summary>
-public static class EmptySceneBuilder
-{
-    public static void Build(Scene scene) => _ = new GameObject("Root");
-}
