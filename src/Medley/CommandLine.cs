@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Medley.Engine;
+using Medley.Game.Hub;
 
 namespace Medley;
 
@@ -16,7 +17,8 @@ public static class CommandLine
     public static readonly Option<string?> Lang = new("--lang") { Description = "Language of the texts: en or ru (default: the system's)." };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the frame after --frames as this PNG file, then exit." };
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
-    public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen: win, lose, offer or balls." };
+    public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen (names below)." };
+    public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
@@ -44,9 +46,16 @@ public static class CommandLine
         AutoplayHold.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
-            if (v is not null && ParseHold(v) is null)
+            if (v is not null && !MiniGameCatalog.AllHolds.Contains(v))
             {
-                r.AddError($"--autoplay-hold must be win, lose, offer or balls, not '{v}'.");
+                r.AddError($"--autoplay-hold must be one of {string.Join(", ", MiniGameCatalog.AllHolds)}, not '{v}'.");
+            }
+        });
+        Play.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } v && PlayRequest.Parse(v, out var why) is null)
+            {
+                r.AddError(why);
             }
         });
         Screenshot.Validators.Add(r =>
@@ -67,23 +76,14 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
 
+        HelpWithLists.AttachTo(root);
         return root;
     }
-
-    public static Medley.Game.Helix.HelixAutoplayHold? ParseHold(string? value) => value switch
-    {
-        null => Medley.Game.Helix.HelixAutoplayHold.None,
-        "win" => Medley.Game.Helix.HelixAutoplayHold.Win,
-        "lose" => Medley.Game.Helix.HelixAutoplayHold.Lose,
-        "offer" => Medley.Game.Helix.HelixAutoplayHold.SecondChance,
-        "balls" => Medley.Game.Helix.HelixAutoplayHold.BallChoice,
-        _ => null,
-    };
 
     public static LaunchOptions Read(ParseResult r) => new()
     {
@@ -95,7 +95,8 @@ public static class CommandLine
         Language = LanguageService.Parse(r.GetValue(Lang)),
         Screenshot = r.GetValue(Screenshot),
         Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayHold) is not null,
-        AutoplayHold = ParseHold(r.GetValue(AutoplayHold)) ?? Medley.Game.Helix.HelixAutoplayHold.None,
+        AutoplayHold = r.GetValue(AutoplayHold),
+        Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
         Bench = r.GetValue(Bench),
         Verbose = r.GetValue(Verbose),
         AdSdkKey = r.GetValue(AdSdkKey),

@@ -20,7 +20,10 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
 
     /// <summary>The window the bot leaves on screen (screenshots of it).</summary>
-    public Medley.Game.Helix.HelixAutoplayHold AutoplayHold { get; init; }
+    public string? AutoplayHold { get; init; }
+
+    /// <summary>The mini-game to open from its hub card once the hub is up.</summary>
+    public Medley.Game.Hub.PlayRequest? Play { get; init; }
 
     public bool Bench { get; init; }
 

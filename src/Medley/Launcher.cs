@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Medley.Demos;
 using Medley.Engine;
+using Medley.Game.Autoplay;
 using Medley.Game.Hub;
 
 namespace Medley;
@@ -40,6 +41,12 @@ public static class Launcher
             Rand.SetSeed(seed);
         }
 
+        if (options.Play is not null && options.Scene is not null)
+        {
+            Console.Error.WriteLine("medley: --play opens its game from the hub, which starts from the boot scene; drop --scene.");
+            return CommandLine.UsageError;
+        }
+
         if (options.Screenshot is not null && options.Headless)
         {
             Console.Error.WriteLine("medley: --screenshot needs the window; drop --headless (use xvfb-run -a without a display).");
@@ -74,8 +81,7 @@ public static class Launcher
             world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
             world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
         }
-        SceneNames.Register(world);
-        DemoScenes.Register(world);
+        RegisterScenes(world);
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
@@ -86,11 +92,12 @@ public static class Launcher
 
         world.Scenes.LoadScene(startScene);
         using var host = WindowSupport.CreateHost(world, options);
-        var bot = options.Autoplay ? new Medley.Game.Helix.HelixAutoplay(world, options.Seed ?? 1) { Hold = options.AutoplayHold } : null;
-        if (bot is not null)
+        var director = Direct(world, options);
+        if (director is not null)
         {
-            host.InputDriver = bot.Drive;
+            host.InputDriver = director.Drive;
         }
+
         if (options.Bench)
         {
             host.Benchmark = new FrameBenchmark();
@@ -110,13 +117,50 @@ public static class Launcher
             Console.WriteLine();
         }
 
-        if (bot is not null)
+        foreach (var bot in director?.Started.Values ?? [])
         {
-            var hours = world.Time.ScaledTime / 3600f;
-            Console.WriteLine($"autoplay: {bot.LevelsWon} levels won, {bot.LevelsLost} lost, {bot.SecondChancesTaken} second chances in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? bot.LevelsWon / hours : 0f):0} levels won per hour).");
+            if (bot.Summary is { } line)
+            {
+                Console.WriteLine(line);
+            }
         }
 
         return code;
+    }
+
+    /// <summary>The input driver for --play and --autoplay: opens the chosen game, then the bots play.</summary>
+    private static AutoplayDirector? Direct(World world, LaunchOptions options)
+    {
+        if (!options.Autoplay && options.Play is null)
+        {
+            return null;
+        }
+
+        var director = new AutoplayDirector(world, MiniGameCatalog.Bots, options.Seed ?? 1, options.AutoplayHold)
+        {
+            BotsPlay = options.Autoplay,
+        };
+        if (options.Play is { } play)
+        {
+            var launch = new PlayLaunch(world, play);
+            director.BeforeBots = launch.Step;
+        }
+
+        return director;
+    }
+
+    /// <summary>Every scene name <c>--scene</c> accepts, in build order.</summary>
+    public static IReadOnlyList<string> SceneList()
+    {
+        using var world = new World();
+        RegisterScenes(world);
+        return world.Scenes.RegisteredNames.ToArray();
+    }
+
+    private static void RegisterScenes(World world)
+    {
+        SceneNames.Register(world);
+        DemoScenes.Register(world);
     }
 
     private static bool HasOwnAction(ParseResult parsed) =>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Medley.Engine;
-using Medley.Game.Ads;
+using Medley.Game.Autoplay;
 
 namespace Medley.Game.Helix;
 
@@ -10,9 +10,9 @@ namespace Medley.Game.Helix;
 /// and taps the windows' buttons ("next", retry, the second chance, the ad's close button). It
 /// looks at the tower each frame (the block under the ball, its pieces' angles, the tower's turn),
 /// reacts with a short delay and aims with a little error, so it wins most levels and loses some.
-/// Hook <see cref="Drive"/> into <see cref="GameHost.InputDriver"/>.
+/// It plays whenever the hub is the scene on top (see <see cref="Bot"/>).
 /// </summary>
-public sealed class HelixAutoplay
+public sealed class HelixAutoplay : IAutoplay
 {
     /// <summary>Where the finger goes down to drag: above the mini-game menu, below the level bar.</summary>
     private const float DragHeight = 0.56f;
@@ -32,22 +32,47 @@ public sealed class HelixAutoplay
     private float reactionLeft;
     private float aimError;
     private float blockSeconds;
-    private float waitLeft;
     private bool fingerDown;
     private Vector2 finger;
-    private bool tapRelease;
-    private Vector2 tapAt;
     private int lastLevelSeen;
     private bool levelCounted;
     private bool choiceTried;
     private bool deliberateLossDone;
-    private bool closeTapped;
+    private bool adWasShowing;
     private float restLeft;
+
+    private readonly AutoplayHands hands;
 
     public HelixAutoplay(World world, int seed = 1)
     {
         this.world = world;
         random = new Random(seed);
+        hands = new AutoplayHands(world);
+    }
+
+    /// <summary>The tower's bot plays the hub; these are the windows it can hold on screen.</summary>
+    public static readonly SceneBot Bot = new(
+        Hub.SceneNames.Hub,
+        ["win", "lose", "offer", "balls"],
+        start => new HelixAutoplay(start.World, start.Seed) { Hold = ParseHold(start.Hold) });
+
+    /// <summary>The window a hold name stands for (none for null or an unknown name).</summary>
+    public static HelixAutoplayHold ParseHold(string? name) => name switch
+    {
+        "win" => HelixAutoplayHold.Win,
+        "lose" => HelixAutoplayHold.Lose,
+        "offer" => HelixAutoplayHold.SecondChance,
+        "balls" => HelixAutoplayHold.BallChoice,
+        _ => HelixAutoplayHold.None,
+    };
+
+    public string Summary
+    {
+        get
+        {
+            var hours = world.Time.ScaledTime / 3600f;
+            return $"autoplay: {LevelsWon} levels won, {LevelsLost} lost, {SecondChancesTaken} second chances in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+        }
     }
 
     /// <summary>Seconds between seeing a new block and starting to turn (a person's reaction).</summary>
@@ -60,7 +85,11 @@ public sealed class HelixAutoplay
     public float BlunderChance { get; set; } = 0.006f;
 
     /// <summary>Seconds a window is looked at before its button is pressed.</summary>
-    public float ReadSeconds { get; set; } = 1.2f;
+    public float ReadSeconds
+    {
+        get => hands.ReadSeconds;
+        set => hands.ReadSeconds = value;
+    }
 
     /// <summary>Share of second-chance offers the bot takes (the rest it declines).</summary>
     public float TakeSecondChance { get; set; } = 1f;
@@ -83,7 +112,7 @@ public sealed class HelixAutoplay
     public int SecondChancesTaken { get; private set; }
 
     /// <summary>Full-screen ads the bot closed with the ad's own button.</summary>
-    public int AdsClosed { get; private set; }
+    public int AdsClosed => hands.AdsClosed;
 
     /// <summary>The turn, in degrees, the bot was steering for in its last frame of play.</summary>
     public float LastTurn { get; private set; }
@@ -91,34 +120,23 @@ public sealed class HelixAutoplay
     /// <summary>One frame of play: called by the host after the devices were read.</summary>
     public void Drive(InputState input)
     {
-        var dt = world.Time.RealDeltaTime > 0f ? world.Time.RealDeltaTime : 1f / 60f;
-        if (tapRelease)
+        var dt = hands.FrameSeconds;
+        if (hands.FinishTap(input))
         {
-            input.ReleasePointer(tapAt);
-            tapRelease = false;
             return;
         }
 
-        if (world.GetSystem<HouseAdNetwork>() is { Showing: { } showing })
+        if (hands.HandleDesktopAd(input, dt))
         {
             ReleaseFinger(input);
-            if (showing.CanClose && Wait(dt))
-            {
-                if (world.FindFirst<HouseAdOverlay>() is { } overlay)
-                {
-                    Tap(input, overlay.ScreenCenterOf(overlay.CloseButton.GetComponent<UiRect>()!));
-                    closeTapped = true;
-                }
-            }
-
+            adWasShowing = true;
             return;
         }
 
-        if (closeTapped)
+        if (adWasShowing)
         {
             // The finger comes off the screen for a moment before the game is touched again.
-            closeTapped = false;
-            AdsClosed++;
+            adWasShowing = false;
             restLeft = 0.25f;
         }
 
@@ -145,7 +163,7 @@ public sealed class HelixAutoplay
         if (Shown(game.ballSelect))
         {
             ReleaseFinger(input);
-            if (Hold != HelixAutoplayHold.BallChoice && Wait(dt))
+            if (Hold != HelixAutoplayHold.BallChoice && hands.Wait(dt))
             {
                 ChooseBall(input);
             }
@@ -162,7 +180,13 @@ public sealed class HelixAutoplay
         {
             CountEnd(false);
             ReleaseFinger(input);
-            if (Hold != HelixAutoplayHold.SecondChance && Wait(dt))
+            if (Hold == HelixAutoplayHold.SecondChance && game.tweenFill is { } countdown)
+            {
+                // Held for a screenshot: the offer's countdown would otherwise decline it.
+                countdown.Enabled = false;
+            }
+
+            if (Hold != HelixAutoplayHold.SecondChance && hands.Wait(dt))
             {
                 var take = random.NextSingle() < TakeSecondChance;
                 if (take)
@@ -182,7 +206,7 @@ public sealed class HelixAutoplay
             CountEnd(won);
             ReleaseFinger(input);
             var hold = won ? HelixAutoplayHold.Win : HelixAutoplayHold.Lose;
-            if (Hold != hold && Wait(dt))
+            if (Hold != hold && hands.Wait(dt))
             {
                 TapButton(input, won ? HelixFlowUiBuilder.NextButtonName : HelixFlowUiBuilder.RetryButtonName);
             }
@@ -190,7 +214,7 @@ public sealed class HelixAutoplay
             return;
         }
 
-        waitLeft = ReadSeconds;
+        hands.ResetWait();
         if (!game.isStarted)
         {
             ReleaseFinger(input);
@@ -417,38 +441,9 @@ public sealed class HelixAutoplay
         }
     }
 
-    private bool Wait(float dt)
-    {
-        waitLeft -= dt;
-        if (waitLeft > 0f)
-        {
-            return false;
-        }
+    private void TapButton(InputState input, string name) => hands.TapNamed(input, name);
 
-        waitLeft = ReadSeconds;
-        return true;
-    }
-
-    private void TapButton(InputState input, string name) => TapRect(input, world.FindObject(name)?.GetComponent<UiRect>());
-
-    private void TapRect(InputState input, UiRect? rect)
-    {
-        if (rect is not { Root: { } root })
-        {
-            return;
-        }
-
-        var local = rect.LaidOutLocalRect;
-        var centre = Vector2.Transform(new Vector2(local.X + (local.Width * 0.5f), local.Y + (local.Height * 0.5f)), rect.WorldMatrix);
-        Tap(input, root.UiToScreen(centre));
-    }
-
-    private void Tap(InputState input, Vector2 at)
-    {
-        input.PressPointer(at);
-        tapAt = at;
-        tapRelease = true;
-    }
+    private void TapRect(InputState input, UiRect? rect) => hands.TapRect(input, rect);
 
     private void RestFinger(InputState input)
     {
@@ -472,7 +467,7 @@ public sealed class HelixAutoplay
         }
     }
 
-    private static bool Shown(GameObject? window) => window is not null && window.Exists() && window.ActiveInHierarchy;
+    private static bool Shown(GameObject? window) => AutoplayHands.Shown(window);
 }
 
 /// <summary>A window the bot leaves on screen instead of pressing its button (for screenshots).</summary>
