@@ -41,4 +41,29 @@ public class RandTests
             Assert.Equal(1f, Rand.OnUnitSphere.Length(), 3);
         }
     }
+
+    [Theory]
+    [InlineData(0.0, 3, 2, 3)]
+    [InlineData(1.0, 7, 9, 10)]
+    [InlineData(0.5, 5, 6, 6.5f)]
+    public void ScriptedDrawsReachBothEndsOfEachKindOfRange(double position, int exclusiveExpected, int inclusiveExpected, float floatExpected)
+    {
+        Rand.SetSeed(1);
+        Rand.Script(position, position, position);
+        Assert.Equal(exclusiveExpected, Rand.RangeExclusive(3, 8));
+        Assert.Equal(inclusiveExpected, Rand.RangeInclusive(2, 9));
+        Assert.Equal(floatExpected, Rand.Range(3f, 10f), 4);
+        Assert.Equal(0, Rand.ScriptedLeft);
+    }
+
+    [Fact]
+    public void TheSeededSourceTakesOverOnceTheScriptIsUsedUp()
+    {
+        Rand.SetSeed(9);
+        var unscripted = Rand.RangeExclusive(0, 1000);
+        Rand.SetSeed(9);
+        Rand.Script(1.0);
+        Assert.Equal(999, Rand.RangeExclusive(0, 1000));
+        Assert.Equal(unscripted, Rand.RangeExclusive(0, 1000));
+    }
 }
