@@ -1,4 +1,11 @@
+using Medley.Game.Achievements;
+using Medley.Game.Economy;
 using Medley.Game.Hub;
+using Medley.Game.Pellora;
+using Medley.Game.Roads;
+using Medley.Game.Tintara;
+using Medley.Game.TowerKnife;
+using Medley.Game.Vessa;
 
 namespace Medley.Game.Content;
 
@@ -8,8 +15,22 @@ namespace Medley.Game.Content;
 /// </summary>
 public static class TextTable
 {
-    /// <summary>A fresh copy of the table, as set on the hub's text component.</summary>
+    /// <summary>A fresh copy of the table, as set on the hub's text component: the shared texts, then each game's.</summary>
     public static LanguageText[] Create() =>
+    [
+        .. Shared(),
+        .. Copy(RoadTexts.All),
+        .. Copy(TintaraTexts.All),
+        .. Copy(PelloraTexts.All),
+        .. Copy(VessaTexts.All),
+        .. Copy(TikkTexts.All),
+        .. Copy(EconomyTexts.All),
+        .. Copy(AchievementTexts.All),
+    ];
+
+    private static IEnumerable<LanguageText> Copy(LanguageText[] texts) => texts.Select(t => new LanguageText(t.name, t.english, t.russian));
+
+    private static LanguageText[] Shared() =>
     [
         // End-of-level windows: "Level  12  passed!" and "46% completed".
         new("LevelPassed_01", "Level", "Уровень"),

@@ -1,0 +1,11 @@
+using Medley.Game.Hub;
+
+namespace Medley.Game.Achievements;
+
+/// <summary>The English and Russian wording of the texts of the achievements window, looked up by name.</summary>
+public static class AchievementTexts
+{
+    public static readonly LanguageText[] All =
+    [
+    ];
+}
