@@ -7,13 +7,14 @@ namespace Medley.Engine;
 /// <summary>
 /// Per-frame timings and managed allocations, summarised as a table at exit (<c>--bench</c>).
 /// Update time is the world's tick without drawing; frame time includes drawing and presenting.
+/// Each series keeps a fixed-size sample, so a run of millions of frames holds flat memory.
 /// </summary>
 public sealed class FrameBenchmark
 {
-    private readonly List<double> updateMs = new(4096);
-    private readonly List<double> frameMs = new(4096);
-    private readonly List<long> allocated = new(4096);
-    private readonly List<int> drawCalls = new(4096);
+    private readonly SampleReservoir updateMs = new();
+    private readonly SampleReservoir frameMs = new();
+    private readonly SampleReservoir allocated = new();
+    private readonly SampleReservoir drawCalls = new();
     private readonly int[] gcAtStart = new int[3];
     private long stepsAtStart;
     private double gameSecondsAtStart;
@@ -23,7 +24,7 @@ public sealed class FrameBenchmark
     /// <summary>Frames skipped before measuring (start-up work is not steady state).</summary>
     public int WarmupFrames { get; set; } = 30;
 
-    public int Frames => updateMs.Count;
+    public long Frames => updateMs.Count;
 
     public void Begin(World world)
     {
@@ -69,10 +70,7 @@ public sealed class FrameBenchmark
     /// <summary>Replaces the update time of the frame just recorded (hosts that draw inside the tick subtract the drawing).</summary>
     public void CorrectLastUpdate(double ms)
     {
-        if (updateMs.Count > 0)
-        {
-            updateMs[^1] = ms;
-        }
+        updateMs.ReplaceLast(ms);
     }
 
     public string Report(World world)
@@ -84,27 +82,28 @@ public sealed class FrameBenchmark
         sb.AppendLine("| measure | value |");
         sb.AppendLine("|---|---|");
         sb.AppendLine(inv, $"| frames measured | {Frames} (after {WarmupFrames} warm-up) |");
-        sb.AppendLine(inv, $"| update ms, median | {Percentile(updateMs, 0.5):0.0000} |");
-        sb.AppendLine(inv, $"| update ms, p99 | {Percentile(updateMs, 0.99):0.0000} |");
+        sb.AppendLine(inv, $"| update ms, median | {updateMs.Percentile(0.5):0.0000} |");
+        sb.AppendLine(inv, $"| update ms, p99 | {updateMs.Percentile(0.99):0.0000} |");
         if (frameMs.Count > 0)
         {
-            sb.AppendLine(inv, $"| frame ms, median | {Percentile(frameMs, 0.5):0.000} |");
-            sb.AppendLine(inv, $"| frame ms, p99 | {Percentile(frameMs, 0.99):0.000} |");
+            sb.AppendLine(inv, $"| frame ms, median | {frameMs.Percentile(0.5):0.000} |");
+            sb.AppendLine(inv, $"| frame ms, p99 | {frameMs.Percentile(0.99):0.000} |");
         }
 
         if (drawCalls.Count > 0)
         {
-            sb.AppendLine(inv, $"| draw calls, median | {Percentile(drawCalls.ConvertAll(x => (double)x), 0.5):0} |");
+            sb.AppendLine(inv, $"| draw calls, median | {drawCalls.Percentile(0.5):0} |");
         }
 
         sb.AppendLine(inv, $"| fixed steps per game second | {(gameSeconds > 0 ? steps / gameSeconds : 0):0.0} |");
-        sb.AppendLine(inv, $"| managed bytes per frame, median | {Percentile(allocated.ConvertAll(x => (double)x), 0.5):0} |");
-        sb.AppendLine(inv, $"| managed bytes per frame, mean | {(allocated.Count > 0 ? allocated.Average() : 0):0.0} |");
+        sb.AppendLine(inv, $"| managed bytes per frame, median | {allocated.Percentile(0.5):0} |");
+        sb.AppendLine(inv, $"| managed bytes per frame, mean | {allocated.Mean:0.0} |");
         sb.AppendLine(inv, $"| GC collections (gen0/1/2) | {GC.CollectionCount(0) - gcAtStart[0]}/{GC.CollectionCount(1) - gcAtStart[1]}/{GC.CollectionCount(2) - gcAtStart[2]} |");
         return sb.ToString();
     }
 
-    public static double Percentile(List<double> values, double p)
+    /// <summary>The nearest-rank percentile of a short list (a demo's recent step times).</summary>
+    public static double Percentile(IReadOnlyList<double> values, double p)
     {
         if (values.Count == 0)
         {
