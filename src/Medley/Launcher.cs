@@ -100,7 +100,7 @@ public static class Launcher
 
         if (options.Bench)
         {
-            host.Benchmark = new FrameBenchmark();
+            host.Benchmark = new FrameBenchmark { MeasureRaster = options.BenchGpu };
             Log.ConsoleEnabled = options.Verbose;
         }
 
