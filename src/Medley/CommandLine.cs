@@ -20,6 +20,8 @@ public static class CommandLine
     public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen (names below)." };
     public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
+    public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
+    public static readonly Option<bool> Check = new("--check") { Description = "With --compose-roads: only check that the shipped levels match and pass, exit 1 if not." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
     public static readonly Option<string?> AdBannerId = new("--ad-banner-id") { Description = "Banner ad unit id (overrides ads.json)." };
@@ -76,7 +78,7 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Bench, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -99,6 +101,8 @@ public static class CommandLine
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
         Bench = r.GetValue(Bench),
         Verbose = r.GetValue(Verbose),
+        ComposeRoads = r.GetValue(ComposeRoads),
+        CheckOnly = r.GetValue(Check),
         AdSdkKey = r.GetValue(AdSdkKey),
         AdBannerId = r.GetValue(AdBannerId),
         AdInterstitialId = r.GetValue(AdInterstitialId),
