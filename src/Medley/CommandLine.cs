@@ -20,6 +20,7 @@ public static class CommandLine
     public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen (names below)." };
     public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
+    public static readonly Option<bool> BenchGpu = new("--bench-gpu") { Description = "With --bench: also measure the raster wait by making the GPU finish each frame." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
     public static readonly Option<string?> AdBannerId = new("--ad-banner-id") { Description = "Banner ad unit id (overrides ads.json)." };
@@ -76,7 +77,7 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Bench, BenchGpu, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -97,7 +98,8 @@ public static class CommandLine
         Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayHold) is not null,
         AutoplayHold = r.GetValue(AutoplayHold),
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
-        Bench = r.GetValue(Bench),
+        Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
+        BenchGpu = r.GetValue(BenchGpu),
         Verbose = r.GetValue(Verbose),
         AdSdkKey = r.GetValue(AdSdkKey),
         AdBannerId = r.GetValue(AdBannerId),
