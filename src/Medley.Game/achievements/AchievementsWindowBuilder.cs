@@ -35,8 +35,8 @@ public static class AchievementsWindowBuilder
         {
             m.achieveInfos = AchievementTable.Regular();
             m.allDailyAchieveInfos = AchievementTable.DailyPool();
-            m.achieveRowTemplate = new Template("AchieveRow", () => Row(daily: false));
-            m.dailyAchieveRowTemplate = new Template("AchieveRowDaily", () => Row(daily: true));
+            m.achieveRowTemplate = RowTemplate(daily: false);
+            m.dailyAchieveRowTemplate = RowTemplate(daily: true);
             m.achievementsWindow = window;
             m.achievesGrid = grid;
             m.spriteMoney = Pictures.Coin(128);
@@ -50,6 +50,9 @@ public static class AchievementsWindowBuilder
         return new Parts(manager, window, button, badge);
     }
 
+    /// <summary>The template of a regular or a daily row.</summary>
+    internal static Template RowTemplate(bool daily) => new(daily ? "AchieveRowDaily" : "AchieveRow", () => Row(daily));
+
     private static (GameObject Group, UiSprite Body) HubButton(Transform parent, AchieveManager manager)
     {
         var group = new GameObject(ButtonName + "Group", parent).AddComponent<UiPanel>(p =>
@@ -57,7 +60,7 @@ public static class AchievementsWindowBuilder
             p.SetAnchor(UiAnchor.TopLeft);
             p.SetSize(150f, 150f);
         });
-        Centre(group, 90f, -626f);
+        Centre(group, 90f, -700f);
 
         var shadow = FlowUi.Sprite("Shadow", group.Transform, 104f, 104f, UiAnchor.Center, new Color(0f, 0f, 0f, 0.14f), 52f);
         FlowUi.Place(shadow, 0f, 14f);
