@@ -21,6 +21,7 @@ public static class CommandLine
     public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
     public static readonly Option<string?> Show = new("--show") { Description = "Open this hub window once the hub is up (names below)." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
+    public static readonly Option<bool> BenchGpu = new("--bench-gpu") { Description = "With --bench: also measure the raster wait by making the GPU finish each frame." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
     public static readonly Option<string?> AdBannerId = new("--ad-banner-id") { Description = "Banner ad unit id (overrides ads.json)." };
@@ -85,7 +86,7 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, BenchGpu, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -107,7 +108,8 @@ public static class CommandLine
         AutoplayHold = r.GetValue(AutoplayHold),
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
         Show = r.GetValue(Show),
-        Bench = r.GetValue(Bench),
+        Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
+        BenchGpu = r.GetValue(BenchGpu),
         Verbose = r.GetValue(Verbose),
         AdSdkKey = r.GetValue(AdSdkKey),
         AdBannerId = r.GetValue(AdBannerId),

@@ -30,6 +30,9 @@ public sealed record LaunchOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>The bench also forces the GPU to finish each frame to time the raster.</summary>
+    public bool BenchGpu { get; init; }
+
     public bool Verbose { get; init; }
 
     public string? AdSdkKey { get; init; }

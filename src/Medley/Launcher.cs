@@ -117,7 +117,7 @@ public static class Launcher
 
         if (options.Bench)
         {
-            host.Benchmark = new FrameBenchmark();
+            host.Benchmark = new FrameBenchmark { MeasureRaster = options.BenchGpu };
             Log.ConsoleEnabled = options.Verbose;
         }
 
@@ -128,7 +128,12 @@ public static class Launcher
             Console.Write(bench.Report(world));
             if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
             {
-                Console.Write(physics.Stats.Rows(physics.BodyCount));
+                Console.Write(physics.Stats.Rows("3D", physics.BodyCount));
+            }
+
+            if (world.GetSystem<Physics2DWorld>() is { } physics2D)
+            {
+                Console.Write(physics2D.Stats.Rows("2D", physics2D.BodyCount));
             }
 
             Console.WriteLine();
