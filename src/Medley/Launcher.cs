@@ -47,6 +47,12 @@ public static class Launcher
             return CommandLine.UsageError;
         }
 
+        if (options.Show is not null && (options.Play is not null || options.Scene is not null))
+        {
+            Console.Error.WriteLine("medley: --show opens a hub window, which starts from the boot scene; drop --play and --scene.");
+            return CommandLine.UsageError;
+        }
+
         if (options.Screenshot is not null && options.Headless)
         {
             Console.Error.WriteLine("medley: --screenshot needs the window; drop --headless (use xvfb-run -a without a display).");
@@ -96,6 +102,17 @@ public static class Launcher
         if (director is not null)
         {
             host.InputDriver = director.Drive;
+        }
+
+        if (options.Show is { } shown)
+        {
+            var show = new HubShow(world, shown);
+            var drive = host.InputDriver;
+            host.InputDriver = input =>
+            {
+                drive?.Invoke(input);
+                show.Step();
+            };
         }
 
         if (options.Bench)
