@@ -69,6 +69,12 @@ public static class Launcher
             return CommandLine.UsageError;
         }
 
+        if (options.Show is not null && (options.Play is not null || options.Scene is not null))
+        {
+            Console.Error.WriteLine("medley: --show opens a hub window, which starts from the boot scene; drop --play and --scene.");
+            return CommandLine.UsageError;
+        }
+
         if (options.Screenshot is not null && options.Headless)
         {
             Console.Error.WriteLine("medley: --screenshot needs the window; drop --headless (use xvfb-run -a without a display).");
@@ -120,9 +126,20 @@ public static class Launcher
             host.InputDriver = director.Drive;
         }
 
+        if (options.Show is { } shown)
+        {
+            var show = new HubShow(world, shown);
+            var drive = host.InputDriver;
+            host.InputDriver = input =>
+            {
+                drive?.Invoke(input);
+                show.Step();
+            };
+        }
+
         if (options.Bench)
         {
-            host.Benchmark = new FrameBenchmark();
+            host.Benchmark = new FrameBenchmark { MeasureRaster = options.BenchGpu };
             Log.ConsoleEnabled = options.Verbose;
         }
 
@@ -133,7 +150,12 @@ public static class Launcher
             Console.Write(bench.Report(world));
             if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
             {
-                Console.Write(physics.Stats.Rows(physics.BodyCount));
+                Console.Write(physics.Stats.Rows("3D", physics.BodyCount));
+            }
+
+            if (world.GetSystem<Physics2DWorld>() is { } physics2D)
+            {
+                Console.Write(physics2D.Stats.Rows("2D", physics2D.BodyCount));
             }
 
             Console.WriteLine();

@@ -81,6 +81,7 @@ internal sealed class UiMesh
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(texture == 0 ? White : texture);
+        UiOverlay.NoteTexture(texture == 0 ? White : texture);
         hasLast = false;
     }
 

@@ -15,6 +15,21 @@ public static class UiOverlay
     private static readonly UiSpriteDrawer Sprites = new(Mesh);
     private static readonly Action<World, int, int> DrawAction = Draw;
 
+    /// <summary>GL draws the UI issued this frame (the window host resets it each frame).</summary>
+    public static int DrawCalls { get; set; }
+
+    private static uint lastTexture;
+
+    /// <summary>Counts a draw when the batch's texture changes (Raylib's batch breaks there).</summary>
+    internal static void NoteTexture(uint id)
+    {
+        if (id != lastTexture)
+        {
+            DrawCalls++;
+            lastTexture = id;
+        }
+    }
+
     /// <summary>Hooks the UI into the window's overlays and measures text with the real font from now on.</summary>
     public static void Install()
     {
@@ -34,6 +49,7 @@ public static class UiOverlay
         }
 
         UiMesh.White = Rlgl.GetTextureIdDefault();
+        lastTexture = uint.MaxValue;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var scissor = false;
@@ -56,6 +72,7 @@ public static class UiOverlay
                 }
 
                 scissor = item.IsClipped;
+                lastTexture = uint.MaxValue;
                 currentClip = item.ClipRect;
                 if (scissor)
                 {

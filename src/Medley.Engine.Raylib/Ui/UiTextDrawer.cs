@@ -79,6 +79,7 @@ internal static class UiTextDrawer
         // Mode first, then texture: Raylib drops the texture of a draw whose mode changes.
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(font.Texture.Id);
+        UiOverlay.NoteTexture(font.Texture.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var lineTop = top + offset.Y;
         foreach (var line in layout.Lines)
