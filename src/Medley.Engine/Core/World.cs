@@ -131,6 +131,9 @@ public sealed partial class World : IDisposable
     public void Tick(float realDeltaSeconds)
     {
         current = this;
+
+        // Until this frame's physics steps run, code (the UI's presses, before them) is early in the frame.
+        physicsDoneThisTick = false;
         Scenes.ProcessPending();
 
         var realDt = MathF.Max(0f, realDeltaSeconds);
