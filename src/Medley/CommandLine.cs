@@ -21,6 +21,8 @@ public static class CommandLine
     public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
     public static readonly Option<string?> Show = new("--show") { Description = "Open this hub window once the hub is up (names below)." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
+    public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
+    public static readonly Option<bool> Check = new("--check") { Description = "With --compose-roads: only check that the shipped levels match and pass, exit 1 if not." };
     public static readonly Option<bool> BenchGpu = new("--bench-gpu") { Description = "With --bench: also measure the raster wait by making the GPU finish each frame." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
@@ -86,7 +88,7 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, BenchGpu, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -111,6 +113,8 @@ public static class CommandLine
         Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
         BenchGpu = r.GetValue(BenchGpu),
         Verbose = r.GetValue(Verbose),
+        ComposeRoads = r.GetValue(ComposeRoads),
+        CheckOnly = r.GetValue(Check),
         AdSdkKey = r.GetValue(AdSdkKey),
         AdBannerId = r.GetValue(AdBannerId),
         AdInterstitialId = r.GetValue(AdInterstitialId),

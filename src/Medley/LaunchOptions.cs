@@ -35,6 +35,11 @@ public sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Rewrite (or with <see cref="CheckOnly"/> check) the composed road levels, then exit.</summary>
+    public bool ComposeRoads { get; init; }
+
+    public bool CheckOnly { get; init; }
+
     public string? AdSdkKey { get; init; }
 
     public string? AdBannerId { get; init; }
