@@ -82,6 +82,7 @@ public static class Launcher
             world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
         }
         RegisterScenes(world);
+        Medley.Game.Vessa.VessaDebug.Level = options.VessaLevel;
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
@@ -112,6 +113,12 @@ public static class Launcher
             if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
             {
                 Console.Write(physics.Stats.Rows(physics.BodyCount));
+            }
+
+            if (world.GetSystem<Physics2DWorld>() is { StepCount: > 0 } physics2D)
+            {
+                var steps = new List<double>(physics2D.RecentStepMilliseconds);
+                Console.WriteLine($"2D physics: {physics2D.StepCount} steps; recent {steps.Count}: median {FrameBenchmark.Percentile(steps, 0.5):0.000} ms, p99 {FrameBenchmark.Percentile(steps, 0.99):0.000} ms, max {(steps.Count > 0 ? steps.Max() : 0):0.000} ms; {physics2D.BodyCount} bodies ({physics2D.AwakeBodyCount} awake), {physics2D.ContactCount} contacts.");
             }
 
             Console.WriteLine();

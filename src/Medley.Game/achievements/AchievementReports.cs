@@ -11,6 +11,11 @@ public interface IAchievementReports
 
     void AddLevel(string kind, float val);
 
+    /// <summary>Sets a level-reached kind to <paramref name="val"/> (a manager without such a row drops it).</summary>
+    void SetLevel(string kind, int val)
+    {
+    }
+
     /// <summary>True while some achievement reward waits to be claimed.</summary>
     bool IsHaveAchieveCanTake();
 }
@@ -37,4 +42,5 @@ public static class AchievementKinds
     public const string Daily_TimeInGame = "Daily_TimeInGame";
     public const string Chests_Opened = "Chests_Opened";
     public const string Daily_OpenChest = "Daily_OpenChest";
+    public const string GameVessa_LevelReached = "GameVessa_LevelReached";
 }
