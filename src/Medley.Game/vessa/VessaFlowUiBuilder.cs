@@ -65,7 +65,7 @@ public static class VessaFlowUiBuilder
         var reset = RoundButton(root, ResetButtonName, UiAnchor.TopRight, -70f, -70f, VessaIcons.Restart());
         reset.OnClick.Add(game.BtnReset);
 
-        var hint = RoundButton(root, HintButtonName, UiAnchor.TopRight, -180f, -70f, VessaIcons.Bulb());
+        var hint = RoundButton(root, HintButtonName, UiAnchor.TopRight, -178f, -70f, VessaIcons.Bulb());
         var badge = FlowUi.Sprite("HintBadge", hint.Transform, 40f, 40f, UiAnchor.Center, Color.FromHex("#FF5D8F"), 20f);
         FlowUi.Place(badge, 30f, 30f);
         var count = FlowUi.Label("HintCount", badge.Transform, "2", 26f, Color.White, bold: true, width: 40f);
@@ -88,14 +88,15 @@ public static class VessaFlowUiBuilder
         game.hintOffer = offer;
 
         // The level number in a chalk-white pill.
-        var pill = FlowUi.Sprite("LevelPill", root, 240f, 70f, UiAnchor.Top, Chip, 35f);
+        var pill = FlowUi.Sprite("LevelPill", root, 200f, 70f, UiAnchor.Top, Chip, 35f);
         FlowUi.Place(pill, 0f, -62f);
-        var caption = FlowUi.Label("LevelCaption", pill.Transform, VessaTexts.Get("Vessa_Level"), 30f, Color.White.WithAlpha(0.85f), bold: true, width: 140f);
+        var caption = FlowUi.Label("LevelCaption", pill.Transform, VessaTexts.Get("Vessa_Level"), 28f, Color.White.WithAlpha(0.85f), bold: true, width: 118f);
         caption.ShrinkToFit = true;
-        FlowUi.Place(caption, -38f, 0f);
+        FlowUi.Place(caption, -30f, 0f);
         language.Add(Info(caption, "Vessa_Level"));
-        var number = FlowUi.Label("LevelNumber", pill.Transform, "1", 40f, Color.White, bold: true, width: 70f);
-        FlowUi.Place(number, 74f, 0f);
+        var number = FlowUi.Label("LevelNumber", pill.Transform, "1", 40f, Color.White, bold: true, width: 64f);
+        number.ShrinkToFit = true;
+        FlowUi.Place(number, 60f, 0f);
         game.currentLevelLabelUI = number;
 
         // The ink left: a drop, a bar and the percentage.

@@ -34,6 +34,13 @@ public static class VessaLevels
         return result.Problems.Count > 0 ? null : result.Value;
     }
 
+    /// <summary>Reads level text that came from <paramref name="name"/>; null (logged by name) when it cannot be used.</summary>
+    public static VessaLevelData? Parse(string name, ReadOnlySpan<byte> utf8)
+    {
+        var result = ContentFile.Parse(name, utf8, VessaContentContext.Default.VessaLevelData);
+        return result.Problems.Count > 0 ? null : result.Value;
+    }
+
     /// <summary>Registers every level file that reads well (once per run).</summary>
     public static void RegisterAll()
     {

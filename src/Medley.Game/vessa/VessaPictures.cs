@@ -17,11 +17,11 @@ public static class VessaPictures
         var t = Paint("vessa_chalk_" + variant, 48, 24, (u, v) =>
         {
             // Ragged edges and grain: chalk never draws a clean bar.
-            var edge = 0.5f - (MathF.Abs(v - 0.5f) * 2f * 0.5f);
-            var rag = 0.08f * Noise((u * 9f) + (variant * 13f), v * 3f);
-            var side = MathF.Min(u, 1f - u) * 4f;
-            var a = Math.Clamp(((edge - 0.06f + rag) * 10f) + 0.2f, 0f, 1f) * Math.Clamp(side + 0.6f, 0f, 1f);
-            var grain = 0.75f + (0.25f * Noise((u * 40f) + variant, v * 20f));
+            var edge = 0.5f - MathF.Abs(v - 0.5f);
+            var rag = 0.07f * Noise((u * 9f) + (variant * 13f), v * 3f);
+            var side = MathF.Min(u, 1f - u) * 5f;
+            var a = Math.Clamp(((edge - 0.1f + rag) * 14f), 0f, 1f) * Math.Clamp(side + 0.7f, 0f, 1f);
+            var grain = 0.82f + (0.18f * Noise((u * 40f) + variant, v * 20f));
             return new Color(1f, 1f, 1f, a * grain);
         });
         return Sprite.Create(t, 48f);

@@ -175,7 +175,7 @@ public static class VessaSceneBuilder
         {
             var piece = new GameObject("Chalk", go.Transform);
             piece.Transform.LocalPosition = new Vector3((i - 1) * 0.3f, 0f, 0f);
-            piece.Transform.LocalScale = new Vector3(0.5f, 1.35f, 1f);
+            piece.Transform.LocalScale = new Vector3(0.62f, 1.7f, 1f);
             var variant = i;
             parts[i] = piece.AddComponent<SpriteRenderer>(s =>
             {
@@ -205,7 +205,7 @@ public static class VessaSceneBuilder
             c.Friction = VessaTuning.DropFriction;
         });
         var look = new GameObject("Water", go.Transform);
-        look.Transform.LocalScale = new Vector3(VessaTuning.DropRadius * 2.7f, VessaTuning.DropRadius * 2.7f, 1f);
+        look.Transform.LocalScale = new Vector3(VessaTuning.DropRadius * 3f, VessaTuning.DropRadius * 3f, 1f);
         look.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = VessaPictures.Drop();

@@ -68,6 +68,12 @@ public sealed partial class Vessa_Controller : Component
     public Transform? levelParent;
 
     private int shownTimer = -1;
+
+    /// <summary>Interstitials this game has asked for (wins and every tenth loss), for the run's figures.</summary>
+    public int InterstitialsAsked { get; private set; }
+
+    /// <summary>Wins started (each filled set of glasses starts one).</summary>
+    public int WinsStarted { get; private set; }
     private Routine? winRoutine;
 
     /// <summary>Hints held; setting it saves it and shows it on the hint button.</summary>
@@ -252,6 +258,7 @@ public sealed partial class Vessa_Controller : Component
                 return;
             }
 
+            WinsStarted++;
             winRoutine = StartCoroutine(GameOver_Win_Cor());
         }
     }
@@ -268,7 +275,7 @@ public sealed partial class Vessa_Controller : Component
         yield return new WaitForSecondsRealtime(VessaTuning.WinWaitRealSeconds);
         if (IsNeedShowIntBanner())
         {
-            Ads.AdsManager.ShowInterstitial(false, null);
+            ShowIntBanner();
         }
 
         GameOver(true);
@@ -277,7 +284,11 @@ public sealed partial class Vessa_Controller : Component
     /// <summary>Interstitials follow wins of levels 3 and 6, then of every even level.</summary>
     public bool IsNeedShowIntBanner() => currentLevel <= 6 ? currentLevel % 3 == 0 : currentLevel % 2 == 0;
 
-    public void ShowIntBanner() => Ads.AdsManager.ShowInterstitial(false, null);
+    public void ShowIntBanner()
+    {
+        InterstitialsAsked++;
+        Ads.AdsManager.ShowInterstitial(false, null);
+    }
 
     public void GameOver(bool isWin)
     {
@@ -408,7 +419,7 @@ public sealed partial class Vessa_Controller : Component
             if (countLoses >= VessaTuning.LossesPerInterstitial)
             {
                 countLoses = 0;
-                Ads.AdsManager.ShowInterstitial(false, null);
+                ShowIntBanner();
             }
         }
 

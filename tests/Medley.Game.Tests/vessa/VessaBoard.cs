@@ -53,17 +53,22 @@ internal sealed class VessaBoard : IDisposable
     public float HalfHeight => Draw.worldSize.Y / 2f;
 
     /// <summary>Draws a stroke along <paramref name="points"/> and runs until the finger has lifted.</summary>
-    public void Stroke(params Vector2[] points)
+    public void Stroke(params Vector2[] points) => Stroke(null, points);
+
+    /// <summary>Draws a stroke, calling <paramref name="afterFrame"/> after each of its frames.</summary>
+    public void Stroke(Action<int>? afterFrame, params Vector2[] points)
     {
         driver.Begin(points, HalfHeight);
-        Host.InputDriver = input =>
+        var done = false;
+        Host.InputDriver = input => done = !driver.Step(input);
+        for (var frame = 0; frame < 2000 && !done; frame++)
         {
-            if (!driver.Step(input))
-            {
-                Host.InputDriver = null;
-            }
-        };
-        Assert.True(Host.StepUntil(() => Host.InputDriver is null, 2000), "the stroke never finished");
+            Host.Step();
+            afterFrame?.Invoke(frame);
+        }
+
+        Host.InputDriver = null;
+        Assert.True(done, "the stroke never finished");
     }
 
     /// <summary>Draws the level's hint strokes as the bot does, waiting each stroke's delay.</summary>
