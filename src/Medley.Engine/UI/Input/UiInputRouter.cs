@@ -250,7 +250,7 @@ internal sealed class UiInputRouter
         }
     }
 
-    private static void SendClick(UiRect r, UiClickArea area)
+    internal static void SendClick(UiRect r, UiClickArea area)
     {
         area.RunClick();
         var comps = r.GameObject.Components;
