@@ -33,12 +33,34 @@ public static class Launcher
         return Task.FromResult(Run(CommandLine.Read(parsed)));
     }
 
+    private static int ComposeRoads(LaunchOptions options)
+    {
+        if (!options.ComposeRoads)
+        {
+            Console.Error.WriteLine("medley: --check goes with --compose-roads.");
+            return CommandLine.UsageError;
+        }
+
+        if (Medley.Game.Tintara.TintaraComposeTool.FindContentFolder(Environment.CurrentDirectory) is not { } folder)
+        {
+            Console.Error.WriteLine("medley: --compose-roads runs in the source tree (no src/Medley.Game/tintara/content found from here).");
+            return CommandLine.UsageError;
+        }
+
+        return Medley.Game.Tintara.TintaraComposeTool.Run(folder, options.CheckOnly, Console.Out);
+    }
+
     public static int Run(LaunchOptions options)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (options.Seed is { } seed)
         {
             Rand.SetSeed(seed);
+        }
+
+        if (options.ComposeRoads || options.CheckOnly)
+        {
+            return ComposeRoads(options);
         }
 
         if (options.Play is not null && options.Scene is not null)
@@ -88,6 +110,7 @@ public static class Launcher
             world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
         }
         RegisterScenes(world);
+        Medley.Game.Vessa.VessaDebug.Level = options.VessaLevel;
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
