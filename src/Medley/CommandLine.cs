@@ -30,7 +30,11 @@ public static class CommandLine
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
     public static readonly Option<string?> AutoplayHold = Text("--autoplay-hold", "The bot leaves this window on screen (names below).", MaxNameLength);
     public static readonly Option<string?> Play = Text("--play", "Open a mini-game from its hub card: GAME[:CONFIG] (games below).", MaxNameLength);
+    public static readonly Option<string?> Show = Text("--show", "Open this hub window once the hub is up (names below).", MaxNameLength);
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
+    public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
+    public static readonly Option<bool> Check = new("--check") { Description = "With --compose-roads: only check that the shipped levels match and pass, exit 1 if not." };
+    public static readonly Option<bool> BenchGpu = new("--bench-gpu") { Description = "With --bench: also measure the raster wait by making the GPU finish each frame." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = Text("--ad-sdk-key", "Ad network key (overrides ads.json in the data folder).", Medley.Game.Ads.AdSettings.MaxValueLength);
     public static readonly Option<string?> AdBannerId = Text("--ad-banner-id", "Banner ad unit id (overrides ads.json).", Medley.Game.Ads.AdSettings.MaxValueLength);
@@ -39,14 +43,15 @@ public static class CommandLine
 
     public static RootCommand Build()
     {
-        Check(Lang, v => LanguageService.Parse(v) is null ? $"--lang must be 'en' or 'ru', not '{Shown(v)}'." : null);
-        Check(AutoplayHold, v => MiniGameCatalog.AllHolds.Contains(v) ? null : $"--autoplay-hold must be one of {string.Join(", ", MiniGameCatalog.AllHolds)}, not '{Shown(v)}'.");
-        Check(Play, v => PlayRequest.Parse(v, out var why) is null ? why : null);
-        Check(Screenshot, v => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot needs a .png file name, not '{Shown(v)}'.");
-        Check(DataDir, v => v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{Shown(v)}' is not a usable folder name." : null);
+        AlsoRequire(Lang, v => LanguageService.Parse(v) is null ? $"--lang must be 'en' or 'ru', not '{Shown(v)}'." : null);
+        AlsoRequire(AutoplayHold, v => MiniGameCatalog.AllHolds.Contains(v) ? null : $"--autoplay-hold must be one of {string.Join(", ", MiniGameCatalog.AllHolds)}, not '{Shown(v)}'.");
+        AlsoRequire(Play, v => PlayRequest.Parse(v, out var why) is null ? why : null);
+        AlsoRequire(Show, v => HubShow.IsKnown(v) ? null : $"--show must be one of {string.Join(", ", HubShow.Names)}, not '{Shown(v)}'.");
+        AlsoRequire(Screenshot, v => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot needs a .png file name, not '{Shown(v)}'.");
+        AlsoRequire(DataDir, v => v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{Shown(v)}' is not a usable folder name." : null);
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Bench, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -67,8 +72,12 @@ public static class CommandLine
         Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayHold) is not null,
         AutoplayHold = r.GetValue(AutoplayHold),
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
-        Bench = r.GetValue(Bench),
+        Show = r.GetValue(Show),
+        Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
+        BenchGpu = r.GetValue(BenchGpu),
         Verbose = r.GetValue(Verbose),
+        ComposeRoads = r.GetValue(ComposeRoads),
+        CheckOnly = r.GetValue(Check),
         AdSdkKey = r.GetValue(AdSdkKey),
         AdBannerId = r.GetValue(AdBannerId),
         AdInterstitialId = r.GetValue(AdInterstitialId),
@@ -156,7 +165,7 @@ public static class CommandLine
     }
 
     /// <summary>A further rule for a text option, checked only once the text itself is sound (one message per bad value).</summary>
-    private static void Check(Option<string?> option, Func<string, string?> rule) =>
+    private static void AlsoRequire(Option<string?> option, Func<string, string?> rule) =>
         option.Validators.Add(r =>
         {
             var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Medley.Engine;
+using Medley.Game.Achievements;
 
 namespace Medley.Game.Helix;
 
@@ -55,6 +56,7 @@ public sealed partial class HelixGame
         isNeedCrystalInThisLevel = currentLevel >= 3 && Rand.RangeInclusive(0, 99) <= 30;
         isWasCrystalSpawn = false;
         numberFromTheEnd_BlockWithCrystal = Rand.RangeInclusive(2, 9);
+        AchievementReports.Instance?.SetLevel(AchievementKinds.Helix_LevelReached, currentLevel);
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public static class HubSceneBuilder
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
         var offers = HubOffersBuilder.Build(services.Root, services.Money);
+        var meta = HubMetaBuilder.Build(services.Root);
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
@@ -41,7 +42,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject };
+            m.objectsDeleteInMiniGames = [tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject, .. meta.HubObjects];
             m.isDeleteObjectsInMiniGames = true;
         });
     }

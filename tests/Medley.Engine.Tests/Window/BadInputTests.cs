@@ -9,7 +9,7 @@ public class BadInputTests
 
     private static readonly string[] ValueOptions =
     {
-        "--frames", "--seed", "--scene", "--data-dir", "--lang", "--screenshot", "--autoplay-hold", "--play",
+        "--frames", "--seed", "--scene", "--data-dir", "--lang", "--screenshot", "--autoplay-hold", "--play", "--show",
         "--ad-sdk-key", "--ad-banner-id", "--ad-interstitial-id", "--ad-rewarded-id",
     };
 
@@ -26,10 +26,11 @@ public class BadInputTests
         ("--screenshot", new[] { "abc", "shot.bmp", "-5" }),
         ("--autoplay-hold", new[] { "abc", "-5" }),
         ("--play", new[] { "abc", "-5", "tintara:9", "tintara:-1", "tintara:1.5", "pellora:2147483648", "vessa:1", "tikk:" }),
+        ("--show", new[] { "abc", "-5" }),
         ("--data-dir", new[] { "/proc/medley-nope", "/dev/null" }),
     };
 
-    private static readonly string[] Flags = { "--headless", "--autoplay", "--bench", "--verbose" };
+    private static readonly string[] Flags = { "--headless", "--autoplay", "--bench", "--bench-gpu", "--verbose", "--compose-roads", "--check" };
 
     [Fact]
     public void EveryBadValueOfEveryOptionGetsOneLineAndExitCodeTwo()
