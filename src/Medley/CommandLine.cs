@@ -21,10 +21,10 @@ public static class CommandLine
     private static readonly Dictionary<string, int> MaxLengths = new(StringComparer.Ordinal);
 
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed frame time, no sound)." };
-    public static readonly Option<int?> Frames = WholeNumber("--frames", "Stop after this many frames.", 1, int.MaxValue, "a number of frames from 1 to 2147483647");
+    public static readonly Option<int?> Frames = WholeNumber("--frames", "Stop after this many frames.", 1, int.MaxValue, "must be a positive number of frames (up to 2147483647)");
     public static readonly Option<string?> Scene = Text("--scene", "Start in this scene instead of the boot scene.", MaxNameLength);
     public static readonly Option<string?> DataDir = Text("--data-dir", "Folder for saves (default $XDG_DATA_HOME/medley).", MaxPathLength);
-    public static readonly Option<int?> Seed = WholeNumber("--seed", "Seed for every random draw (a repeatable run).", int.MinValue, int.MaxValue, "a whole number from -2147483648 to 2147483647");
+    public static readonly Option<int?> Seed = WholeNumber("--seed", "Seed for every random draw (a repeatable run).", int.MinValue, int.MaxValue, "needs a whole number");
     public static readonly Option<string?> Lang = Text("--lang", "Language of the texts: en or ru (default: the system's).", MaxNameLength);
     public static readonly Option<string?> Screenshot = Text("--screenshot", "Save the frame after --frames as this PNG file, then exit.", MaxPathLength);
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
@@ -125,7 +125,7 @@ public static class CommandLine
             var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
             {
-                r.AddError($"{name} needs {what}, not '{Shown(text)}'.");
+                r.AddError($"{name} {what}, not '{Shown(text)}'.");
                 return null;
             }
 

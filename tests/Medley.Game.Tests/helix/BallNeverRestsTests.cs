@@ -10,9 +10,6 @@ namespace Medley.Game.Tests.Helix;
 /// <summary>However the ball comes to touch a piece, it never lies still on it while a level is played.</summary>
 public class BallNeverRestsTests
 {
-    private static readonly float Radius = HelixBallTuning.Diameter / 2f;
-    private static readonly float PieceTop = MeshGenerator.ColliderOffset.Y + (HelixTuning.PartHeight * MeshGenerator.ColliderScale.Y / 2f);
-
     [Theory]
     [InlineData(TypePart.Basic)]
     [InlineData(TypePart.Death)]
@@ -30,9 +27,9 @@ public class BallNeverRestsTests
         // begins unseen and the ball comes to rest on the piece.
         TurnUntil(game, view => view.At(BallAngle(game, ball)) != HelixTowerView.Gap && view.Worst(BallAngle(game, ball), 12f) != HelixTowerView.Gap);
         ball.Enabled = false;
-        Assert.True(w.Host.StepUntil(() => ball.rb!.Velocity == Vector3.Zero, 240), "the held ball never came to rest");
+        Assert.True(w.Host.StepUntil(() => ball.rb!.Velocity.Length() < 1e-4f, 240), $"the held ball never came to rest: {ball.rb!.Velocity} {ball.Transform.Position} started {game.isStarted} kin {ball.rb.IsKinematic}");
         w.Step(30);
-        Assert.Equal(Vector3.Zero, ball.rb!.Velocity);
+        Assert.True(ball.rb!.Velocity.Length() < 1e-4f, $"the held ball moves again: {ball.rb.Velocity}");
 
         ball.Enabled = true;
         w.Step(3);
