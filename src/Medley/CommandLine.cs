@@ -30,6 +30,7 @@ public static class CommandLine
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
     public static readonly Option<string?> AutoplayHold = Text("--autoplay-hold", "The bot leaves this window on screen (names below).", MaxNameLength);
     public static readonly Option<string?> Play = Text("--play", "Open a mini-game from its hub card: GAME[:CONFIG] (games below).", MaxNameLength);
+    public static readonly Option<int?> VessaLevel = WholeNumber("--vessa-level", "Open the water game at this level (debug; with --play vessa or --scene Vessa_debug).", 1, 9999, "must be a level from 1 to 9999");
     public static readonly Option<string?> Show = Text("--show", "Open this hub window once the hub is up (names below).", MaxNameLength);
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
@@ -51,7 +52,7 @@ public static class CommandLine
         AlsoRequire(DataDir, v => v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{Shown(v)}' is not a usable folder name." : null);
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -72,6 +73,7 @@ public static class CommandLine
         Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayHold) is not null,
         AutoplayHold = r.GetValue(AutoplayHold),
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
+        VessaLevel = r.GetValue(VessaLevel),
         Show = r.GetValue(Show),
         Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
         BenchGpu = r.GetValue(BenchGpu),

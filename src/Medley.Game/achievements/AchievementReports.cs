@@ -44,4 +44,5 @@ public static class AchievementKinds
     public const string Helix_BuyBalls = "Helix_BuyBalls";
     public const string Total_Roulette = "Total_Roulette";
     public const string Daily_SpinWheel = "Daily_SpinWheel";
+    public const string GameVessa_LevelReached = "GameVessa_LevelReached";
 }

@@ -9,7 +9,7 @@ public class BadInputTests
 
     private static readonly string[] ValueOptions =
     {
-        "--frames", "--seed", "--scene", "--data-dir", "--lang", "--screenshot", "--autoplay-hold", "--play", "--show",
+        "--frames", "--seed", "--scene", "--data-dir", "--lang", "--screenshot", "--autoplay-hold", "--play", "--vessa-level", "--show",
         "--ad-sdk-key", "--ad-banner-id", "--ad-interstitial-id", "--ad-rewarded-id",
     };
 
@@ -27,6 +27,7 @@ public class BadInputTests
         ("--autoplay-hold", new[] { "abc", "-5" }),
         ("--play", new[] { "abc", "-5", "tintara:9", "tintara:-1", "tintara:1.5", "pellora:2147483648", "vessa:1", "tikk:" }),
         ("--show", new[] { "abc", "-5" }),
+        ("--vessa-level", new[] { "abc", "0", "-5", "10000", "2147483648", "1.5" }),
         ("--data-dir", new[] { "/proc/medley-nope", "/dev/null" }),
     };
 
