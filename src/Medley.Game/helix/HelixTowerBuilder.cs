@@ -110,7 +110,8 @@ public static class HelixTowerBuilder
             p.StartSize = new MinMax(0.09f, 0.2f);
             p.StartRotation = new MinMax(0f, 360f);
             p.GravityModifier = 1.4f;
-            p.ColorOverLifetime = Gradient.TwoKey(Color.White, Color.White.WithAlpha(0f));
+            // Chips shrink away rather than fade, so they keep their colour on a dark sky.
+            p.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
             p.SharedMaterial = chips;
         });
         go.SetActive(false);

@@ -152,6 +152,24 @@ public class CrystalAndColourTests
         Assert.All(block.partsInBlock, p => Assert.Same(p.isDeath ? scheme.deathMaterial : basic, p.mr!.SharedMaterial));
     }
 
+    [Fact]
+    public void NoSchemesBallLooksLikeItsDeadlyPiecesOrTheImmortalRed()
+    {
+        // The immortal glow runs from the ball's colour to pure red, and the ball's splats land on
+        // the pieces: a ball close to either colour hides the glow or passes for a deadly piece.
+        // Distances are straight lines in RGB (0..1 per channel); 0.6 and 0.45 keep the hues apart.
+        var immortalRed = new Color(1f, 0f, 0f, 1f);
+        foreach (var scheme in HelixColorSchemes.Create())
+        {
+            var ball = scheme.ballColor;
+            Assert.True(Distance(ball, immortalRed) >= 0.6f, $"ball {ball} is too close to the immortal red");
+            Assert.True(Distance(ball, scheme.deathMaterial!.Color) >= 0.45f, $"ball {ball} is too close to its deadly pieces");
+        }
+
+        static float Distance(Color a, Color b) =>
+            MathF.Sqrt(((a.R - b.R) * (a.R - b.R)) + ((a.G - b.G) * (a.G - b.G)) + ((a.B - b.B) * (a.B - b.B)));
+    }
+
     [Theory]
     [InlineData(8)]
     [InlineData(99)]
