@@ -200,10 +200,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vertex(new Vector3(1f, -1f, 0f), new Vector2(1f, 1f), bottom);
         Vertex(new Vector3(1f, 1f, 0f), new Vector2(1f, 0f), top);
         Rlgl.End();
+
+        // Drawn with depth writes off over the frame's one clear: the depth buffer is still clear,
+        // so the scene draws over the sky without clearing again.
         Flush();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static Matrix4x4 Projection(Medley.Engine.Camera cam)

@@ -104,6 +104,11 @@ public sealed class WindowHost : GameHost
         var limit = frames ?? (options.ScreenshotPath is not null ? 60 : int.MaxValue);
         var frameSeconds = 1.0 / Math.Max(1, options.FramesPerSecond);
         Benchmark?.Begin(World);
+        if (Benchmark is { MeasureRaster: true } && !GlFinish.Available)
+        {
+            Log.Warning("The GL library's glFinish was not found: the raster wait cannot be measured.");
+        }
+
         var realDelta = (float)frameSeconds;
         var frameStart = Stopwatch.GetTimestamp();
         for (var n = 0; n < limit && !StopRequested; n++)
@@ -171,6 +176,7 @@ public sealed class WindowHost : GameHost
         }
 
         renderer?.Dispose();
+        UiOverlay.Unload();
         RaylibMeshes.UnloadAll();
         RaylibTextures.UnloadAll();
         RaylibFonts.UnloadAll();
@@ -189,6 +195,8 @@ public sealed class WindowHost : GameHost
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         renderer!.Render(world, w, h);
+        var sceneDone = Stopwatch.GetTimestamp();
+        UiOverlay.DrawCalls = 0;
         for (var i = 0; i < OverlayDrawers.Count; i++)
         {
             try
@@ -206,9 +214,27 @@ public sealed class WindowHost : GameHost
             SaveScreenshot(options.ScreenshotPath!);
         }
 
+        var uiDone = Stopwatch.GetTimestamp();
+        double? raster = null;
+        if (Benchmark is { MeasureRaster: true })
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Run();
+            raster = Stopwatch.GetElapsedTime(uiDone).TotalMilliseconds;
+        }
+
+        var swapStart = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         input.Sample();
-        lastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var end = Stopwatch.GetTimestamp();
+        lastDrawMs = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+        Benchmark?.RecordPasses(new PassTimes(
+            Stopwatch.GetElapsedTime(start, sceneDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(sceneDone, uiDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(swapStart, end).TotalMilliseconds,
+            raster,
+            renderer.DrawCalls,
+            UiOverlay.DrawCalls));
     }
 
     private void SaveScreenshot(string path)

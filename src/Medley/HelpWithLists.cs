@@ -50,6 +50,10 @@ internal sealed class HelpWithLists : SynchronousCommandLineAction
             output.WriteLine($"  {bot.SceneName}: {string.Join(", ", bot.Holds)}");
         }
 
+        output.WriteLine();
+        output.WriteLine("Hub windows (--show):");
+        output.WriteLine("  " + string.Join(", ", HubShow.Names));
+
         return code;
     }
 }

@@ -25,9 +25,23 @@ public sealed record LaunchOptions
     /// <summary>The mini-game to open from its hub card once the hub is up.</summary>
     public Medley.Game.Hub.PlayRequest? Play { get; init; }
 
+    /// <summary>The water game's level to open (debug), or null for the saved one.</summary>
+    public int? VessaLevel { get; init; }
+
+    /// <summary>The hub window to open once the hub is up.</summary>
+    public string? Show { get; init; }
+
     public bool Bench { get; init; }
 
+    /// <summary>The bench also forces the GPU to finish each frame to time the raster.</summary>
+    public bool BenchGpu { get; init; }
+
     public bool Verbose { get; init; }
+
+    /// <summary>Rewrite (or with <see cref="CheckOnly"/> check) the composed road levels, then exit.</summary>
+    public bool ComposeRoads { get; init; }
+
+    public bool CheckOnly { get; init; }
 
     public string? AdSdkKey { get; init; }
 

@@ -33,6 +33,23 @@ public static class Launcher
         return Task.FromResult(Run(CommandLine.Read(parsed)));
     }
 
+    private static int ComposeRoads(LaunchOptions options)
+    {
+        if (!options.ComposeRoads)
+        {
+            Console.Error.WriteLine("medley: --check goes with --compose-roads.");
+            return CommandLine.UsageError;
+        }
+
+        if (Medley.Game.Tintara.TintaraComposeTool.FindContentFolder(Environment.CurrentDirectory) is not { } folder)
+        {
+            Console.Error.WriteLine("medley: --compose-roads runs in the source tree (no src/Medley.Game/tintara/content found from here).");
+            return CommandLine.UsageError;
+        }
+
+        return Medley.Game.Tintara.TintaraComposeTool.Run(folder, options.CheckOnly, Console.Out);
+    }
+
     public static int Run(LaunchOptions options)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
@@ -41,9 +58,20 @@ public static class Launcher
             Rand.SetSeed(seed);
         }
 
+        if (options.ComposeRoads || options.CheckOnly)
+        {
+            return ComposeRoads(options);
+        }
+
         if (options.Play is not null && options.Scene is not null)
         {
             Console.Error.WriteLine("medley: --play opens its game from the hub, which starts from the boot scene; drop --scene.");
+            return CommandLine.UsageError;
+        }
+
+        if (options.Show is not null && (options.Play is not null || options.Scene is not null))
+        {
+            Console.Error.WriteLine("medley: --show opens a hub window, which starts from the boot scene; drop --play and --scene.");
             return CommandLine.UsageError;
         }
 
@@ -82,6 +110,7 @@ public static class Launcher
             world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
         }
         RegisterScenes(world);
+        Medley.Game.Vessa.VessaDebug.Level = options.VessaLevel;
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
@@ -98,9 +127,20 @@ public static class Launcher
             host.InputDriver = director.Drive;
         }
 
+        if (options.Show is { } shown)
+        {
+            var show = new HubShow(world, shown);
+            var drive = host.InputDriver;
+            host.InputDriver = input =>
+            {
+                drive?.Invoke(input);
+                show.Step();
+            };
+        }
+
         if (options.Bench)
         {
-            host.Benchmark = new FrameBenchmark();
+            host.Benchmark = new FrameBenchmark { MeasureRaster = options.BenchGpu };
             Log.ConsoleEnabled = options.Verbose;
         }
 
@@ -111,7 +151,12 @@ public static class Launcher
             Console.Write(bench.Report(world));
             if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
             {
-                Console.Write(physics.Stats.Rows(physics.BodyCount));
+                Console.Write(physics.Stats.Rows("3D", physics.BodyCount));
+            }
+
+            if (world.GetSystem<Physics2DWorld>() is { } physics2D)
+            {
+                Console.Write(physics2D.Stats.Rows("2D", physics2D.BodyCount));
             }
 
             Console.WriteLine();

@@ -42,10 +42,14 @@ public sealed class AudioSource : Component
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Play position in seconds; setting it jumps there (0 restarts a song).</summary>
+    /// <summary>
+    /// Play position in seconds; setting it jumps there (0 restarts a song). Read inside a physics
+    /// step it is that step's position: the last audio update's position plus the physics time
+    /// run since then, so a game that keeps time in physics steps sees the song move one step a step.
+    /// </summary>
     public float Time
     {
-        get => time;
+        get => IsPlaying && World.CurrentOrNull is { Time.InFixedTimeStep: true } world ? StepTime(world) : time;
         set
         {
             var len = Clip?.Length ?? 0f;
@@ -53,6 +57,22 @@ public sealed class AudioSource : Component
             SeekVersion++;
         }
     }
+
+    /// <summary>The position at the end of the physics step now running.</summary>
+    private float StepTime(World world)
+    {
+        var audio = AudioSystem.For(world);
+        var clock = world.Time;
+        var stepsSinceUpdate = world.FixedStepCount - audio.StepsAtUpdate;
+        var scaled = ((stepsSinceUpdate + 1) * clock.FixedDeltaTime) - audio.LagAtUpdate;
+        var real = clock.TimeScale > 0f ? scaled / clock.TimeScale : 0f;
+        var position = time + (MathF.Max(0f, real) * MathF.Abs(Pitch));
+        var length = Clip?.Length ?? 0f;
+        return Loop && length > 0f ? position % length : MathF.Min(position, length);
+    }
+
+    /// <summary>Set when the source starts after this frame's physics steps: the song has not played any of this frame yet.</summary>
+    internal bool StartedLateInFrame { get; set; }
 
     /// <summary>Changes on every play and stop, so the sound output notices a restart.</summary>
     public int PlayVersion { get; private set; }
@@ -82,6 +102,7 @@ public sealed class AudioSource : Component
         frameClock = time;
         IsPlaying = true;
         IsPaused = false;
+        StartedLateInFrame = World.CurrentOrNull?.IsPastPhysicsSteps ?? false;
         PlayVersion++;
     }
 
@@ -101,6 +122,7 @@ public sealed class AudioSource : Component
         {
             IsPaused = false;
             IsPlaying = true;
+            StartedLateInFrame = World.CurrentOrNull?.IsPastPhysicsSteps ?? false;
         }
     }
 
@@ -155,6 +177,13 @@ public sealed class AudioSource : Component
     {
         if (!IsPlaying || Clip is not { } clip)
         {
+            return;
+        }
+
+        if (StartedLateInFrame)
+        {
+            // Started by this frame's game code: it begins sounding now, not a frame ago.
+            StartedLateInFrame = false;
             return;
         }
 

@@ -61,9 +61,18 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>Times the device's position was set aside as implausible (tests and diagnostics).</summary>
     public int RejectedDeviceTimes { get; private set; }
 
+    /// <summary>Physics steps run when the clocks were last updated (a source's position inside a step counts from here).</summary>
+    internal long StepsAtUpdate { get; private set; }
+
+    /// <summary>Scaled time the physics clock trailed the frame clock by at the last update.</summary>
+    internal float LagAtUpdate { get; private set; }
+
     void IWorldSystem.LateUpdate()
     {
-        var dt = World.Current.Time.RealDeltaTime;
+        var world = World.Current;
+        StepsAtUpdate = world.FixedStepCount;
+        LagAtUpdate = (float)world.Time.FixedAccumulator;
+        var dt = world.Time.RealDeltaTime;
         var output = Output is { IsReady: true } o ? o : null;
         for (var i = 0; i < sources.Count; i++)
         {

@@ -40,6 +40,14 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>The running world, or null outside one (code that also runs in plain unit tests).</summary>
+    public static World? CurrentOrNull => current;
+
+    /// <summary>True inside a tick once its physics steps have run (game code of the frame, late update, render).</summary>
+    public bool IsPastPhysicsSteps => Phase != LoopPhase.Between && physicsDoneThisTick;
+
+    private bool physicsDoneThisTick;
+
     public GameTime Time { get; }
 
     public RoutineScheduler Routines { get; }
@@ -141,7 +149,9 @@ public sealed partial class World : IDisposable
         Phase = LoopPhase.Start;
         RunStarts();
 
+        physicsDoneThisTick = false;
         RunFixedSteps(dt);
+        physicsDoneThisTick = true;
 
         Time.ScaledTime += dt;
         Time.ScaledTimeAsDouble += dt;

@@ -99,6 +99,9 @@ public sealed partial class Physics2DWorld : IWorldSystem
 
     public long StepCount => stepCount;
 
+    /// <summary>Step times and allocations for <c>--bench</c>.</summary>
+    public PhysicsStepStats Stats { get; } = new();
+
     /// <summary>Solver time of recent steps in milliseconds, newest last (up to 1024).</summary>
     public IReadOnlyList<double> RecentStepMilliseconds =>
         stepCount >= stepTimes.Length ? stepTimes : new ArraySegment<double>(stepTimes, 0, (int)stepCount);
@@ -135,12 +138,18 @@ public sealed partial class Physics2DWorld : IWorldSystem
         }
 
         var started = Stopwatch.GetTimestamp();
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
         BeforeStep(dt);
+        var solveStart = Stopwatch.GetTimestamp();
+        var solveStartBytes = GC.GetAllocatedBytesForCurrentThread();
         aether.Step(dt);
+        var solveEnd = Stopwatch.GetTimestamp();
+        var solveEndBytes = GC.GetAllocatedBytesForCurrentThread();
         AfterStep();
         stepTimes[stepCount % stepTimes.Length] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         stepCount++;
         DispatchContacts();
+        Stats.Record(Stopwatch.GetTimestamp() - started, solveEnd - solveStart, GC.GetAllocatedBytesForCurrentThread() - startBytes, solveEndBytes - solveStartBytes);
     }
 
     public void OnSceneUnloaded(Scene scene)

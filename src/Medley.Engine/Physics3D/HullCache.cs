@@ -8,12 +8,62 @@ namespace Medley.Engine.Physics3D;
 /// Hulls already built from a mesh at a placement. Towers repeat the same few piece meshes, and a
 /// hull's set-up (its mass and inertia) is the costly part of a collider; a clone shares the
 /// geometry and costs next to nothing. Entries go with their mesh.
+/// Placements match within a small tolerance: a piece on a turning column comes back at the same
+/// place up to float noise, and an exact comparison would miss it and fill the list with near-copies.
 /// </summary>
 internal static class HullCache
 {
+    /// <summary>Lookups answered from the cache and lookups that had to build, since the start (for tests and the bench).</summary>
+    public static long Hits { get; private set; }
+
+    /// <summary>Shapes built and stored because no cached placement matched.</summary>
+    public static long Misses { get; private set; }
+
     private static readonly ConditionalWeakTable<Mesh, List<Entry>> Table = new();
     private static readonly ConditionalWeakTable<Mesh, StrongBox<(int Version, bool Convex)>> Convexity = new();
     private static readonly ConditionalWeakTable<Mesh, List<TriangleEntry>> Triangles = new();
+    private static readonly ConditionalWeakTable<Mesh, List<PiecesEntry>> Pieces = new();
+
+    /// <summary>
+    /// Convex pieces already built from a mesh at a placement, cut every <paramref name="piece"/>
+    /// vertices: a piece thrown off the tower turns dynamic and needs them, and every throw of the
+    /// same mesh needs the same ones. Each is handed out as a fresh clone.
+    /// </summary>
+    public static bool TryGetPieces(Mesh mesh, in Matrix4x4 placement, int piece, List<RigidBodyShape> into)
+    {
+        if (Pieces.TryGetValue(mesh, out var list))
+        {
+            foreach (var e in list)
+            {
+                if (e.Version == mesh.Version && e.Piece == piece && SamePlacement(e.Placement, placement))
+                {
+                    foreach (var prototype in e.Prototypes)
+                    {
+                        into.Add(prototype.Clone());
+                    }
+
+                    Hits++;
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public static void AddPieces(Mesh mesh, in Matrix4x4 placement, int piece, List<RigidBodyShape> built, int first)
+    {
+        Misses++;
+        var list = Pieces.GetOrCreateValue(mesh);
+        DropStale(list, mesh.Version, static e => e.Version);
+        var prototypes = new PointCloudShape[built.Count - first];
+        for (var i = first; i < built.Count; i++)
+        {
+            prototypes[i - first] = ((PointCloudShape)built[i]).Clone();
+        }
+
+        Keep(list, new PiecesEntry(mesh.Version, placement, piece, prototypes));
+    }
 
     /// <summary>Triangle geometry already built from a mesh at a placement (shapes over it are cheap to make; the geometry is shared).</summary>
     public static bool TryGetTriangles(Mesh mesh, in Matrix4x4 placement, out TriangleMesh triangles)
@@ -22,9 +72,10 @@ internal static class HullCache
         {
             foreach (var e in list)
             {
-                if (e.Version == mesh.Version && e.Placement == placement)
+                if (e.Version == mesh.Version && SamePlacement(e.Placement, placement))
                 {
                     triangles = e.Mesh;
+                    Hits++;
                     return true;
                 }
             }
@@ -36,12 +87,10 @@ internal static class HullCache
 
     public static void AddTriangles(Mesh mesh, in Matrix4x4 placement, TriangleMesh built)
     {
+        Misses++;
         var list = Triangles.GetOrCreateValue(mesh);
-        list.RemoveAll(e => e.Version != mesh.Version);
-        if (list.Count < 8)
-        {
-            list.Add(new TriangleEntry(mesh.Version, placement, built));
-        }
+        DropStale(list, mesh.Version, static e => e.Version);
+        Keep(list, new TriangleEntry(mesh.Version, placement, built));
     }
 
     /// <summary>Whether the mesh bounds a convex solid, worked out once per mesh version (the test is quadratic).</summary>
@@ -63,9 +112,10 @@ internal static class HullCache
         {
             foreach (var e in list)
             {
-                if (e.Version == mesh.Version && e.Placement == placement)
+                if (e.Version == mesh.Version && SamePlacement(e.Placement, placement))
                 {
                     hull = e.Prototype;
+                    Hits++;
                     return true;
                 }
             }
@@ -77,14 +127,69 @@ internal static class HullCache
 
     public static void Add(Mesh mesh, in Matrix4x4 placement, ConvexHullShape built)
     {
+        Misses++;
         var list = Table.GetOrCreateValue(mesh);
-        list.RemoveAll(e => e.Version != mesh.Version);
-        if (list.Count < 8)
+        DropStale(list, mesh.Version, static e => e.Version);
+
+        // Keep a private copy: the shape handed out belongs to one body.
+        Keep(list, new Entry(mesh.Version, placement, (ConvexHullShape)built.Clone()));
+    }
+
+    /// <summary>
+    /// Whether two placements put the mesh at the same place: every rotation and scale term within
+    /// 1e-4, every offset within 1e-4 of its size (at least of one unit).
+    /// </summary>
+    internal static bool SamePlacement(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float Tolerance = 1e-4f;
+        for (var row = 0; row < 3; row++)
         {
-            // Keep a private copy: the shape handed out belongs to one body.
-            list.Add(new Entry(mesh.Version, placement, (ConvexHullShape)built.Clone()));
+            for (var col = 0; col < 4; col++)
+            {
+                if (MathF.Abs(a[row, col] - b[row, col]) > Tolerance)
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (var col = 0; col < 4; col++)
+        {
+            var scale = MathF.Max(1f, MathF.Max(MathF.Abs(a[3, col]), MathF.Abs(b[3, col])));
+            if (MathF.Abs(a[3, col] - b[3, col]) > Tolerance * scale)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void DropStale<T>(List<T> list, int version, Func<T, int> versionOf)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (versionOf(list[i]) != version)
+            {
+                list.RemoveAt(i);
+            }
         }
     }
+
+    /// <summary>A full list forgets its oldest placement, so a mesh that moves on keeps hitting.</summary>
+    private static void Keep<T>(List<T> list, T entry)
+    {
+        if (list.Count >= Capacity)
+        {
+            list.RemoveAt(0);
+        }
+
+        list.Add(entry);
+    }
+
+    private const int Capacity = 8;
+
+    private readonly record struct PiecesEntry(int Version, Matrix4x4 Placement, int Piece, PointCloudShape[] Prototypes);
 
     private readonly record struct TriangleEntry(int Version, Matrix4x4 Placement, TriangleMesh Mesh);
 

@@ -63,12 +63,6 @@ public sealed class MeshCollider : Collider
         }
 
         builtVersion = sharedMesh.Version;
-        var source = sharedMesh.VertexSpan;
-        var vertices = new JVector[source.Length];
-        for (var i = 0; i < source.Length; i++)
-        {
-            vertices[i] = Vector3.Transform(source[i], toBody).ToJ();
-        }
 
         // One hull is the cheapest shape by far (moving triangles crowd the broad phase) and exact
         // when the mesh is convex. Otherwise triangles, whose shared edges Jitter smooths, serve a
@@ -80,6 +74,19 @@ public sealed class MeshCollider : Collider
         }
 
         var wholeIsConvex = convex || HullCache.IsConvex(sharedMesh);
+        var piece = wholeIsConvex || verticesPerConvexPiece == 0 ? sharedMesh.VertexCount : verticesPerConvexPiece;
+        if (!wholeIsConvex && needConvex && HullCache.TryGetPieces(sharedMesh, toBody, piece, into))
+        {
+            return;
+        }
+
+        var source = sharedMesh.VertexSpan;
+        var vertices = new JVector[source.Length];
+        for (var i = 0; i < source.Length; i++)
+        {
+            vertices[i] = Vector3.Transform(source[i], toBody).ToJ();
+        }
+
         if (wholeIsConvex && AddHullFromFaces(vertices, sharedMesh.TriangleSpan, into))
         {
             HullCache.Add(sharedMesh, toBody, (ConvexHullShape)into[^1]);
@@ -88,7 +95,13 @@ public sealed class MeshCollider : Collider
 
         if (wholeIsConvex || needConvex)
         {
-            AddConvexPieces(vertices, wholeIsConvex ? vertices.Length : verticesPerConvexPiece, into);
+            var first = into.Count;
+            AddConvexPieces(vertices, piece, into);
+            if (!wholeIsConvex && into.Count > first)
+            {
+                HullCache.AddPieces(sharedMesh, toBody, piece, into, first);
+            }
+
             return;
         }
 

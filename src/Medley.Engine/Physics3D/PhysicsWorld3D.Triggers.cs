@@ -91,10 +91,29 @@ public sealed partial class PhysicsWorld3D
 
     private void ForgetTriggerPairsOf(Collider c)
     {
-        touching.RemoveAll(p => p.Trigger == c || p.Other == c);
-        touchingBefore.RemoveAll(p => p.Trigger == c || p.Other == c);
-        touchingSet.RemoveWhere(ids => ids.Item1 == c.Id || ids.Item2 == c.Id);
-        touchingBeforeSet.RemoveWhere(ids => ids.Item1 == c.Id || ids.Item2 == c.Id);
+        // Plain loops: a collider goes away every time a piece breaks, and a capturing lambda would
+        // allocate each time.
+        RemovePairsOf(touching, touchingSet, c);
+        RemovePairsOf(touchingBefore, touchingBeforeSet, c);
+    }
+
+    private static void RemovePairsOf(List<TriggerPair> pairs, HashSet<(long, long)> ids, Collider c)
+    {
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            var p = pairs[i];
+            if (p.Trigger == c || p.Other == c)
+            {
+                pairs.RemoveAt(i);
+            }
+        }
+
+        // The id set holds exactly the listed pairs, so it is rebuilt from what is left.
+        ids.Clear();
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            ids.Add(pairs[i].Ids);
+        }
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

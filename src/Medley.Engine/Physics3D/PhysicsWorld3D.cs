@@ -227,6 +227,8 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         }
     }
 
+    private readonly List<Collider> kinematicScratch = new();
+
     internal void OnKinematicChanged(Rigidbody rb)
     {
         if (rb.Body is not { } body)
@@ -243,14 +245,23 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         rb.ApplyAllowedMotion();
 
         // Triangles cannot move freely: a body turned dynamic gets convex pieces (and back).
-        foreach (var c in body.Colliders.ToArray())
+        // Detaching edits the body's list, so the mesh colliders are gathered first (into a list kept for it).
+        kinematicScratch.Clear();
+        foreach (var c in body.Colliders)
         {
             if (c is MeshCollider)
             {
-                Detach(c);
-                Attach(c, body);
+                kinematicScratch.Add(c);
             }
         }
+
+        foreach (var c in kinematicScratch)
+        {
+            Detach(c);
+            Attach(c, body);
+        }
+
+        kinematicScratch.Clear();
 
         rb.ApplyMass();
         b.SetActivationState(true);

@@ -11,6 +11,9 @@ public interface IAchievementReports
 
     void AddLevel(string kind, float val);
 
+    /// <summary>Sets the counter of <paramref name="kind"/> (the level-reached kinds).</summary>
+    void SetLevel(string kind, int val);
+
     /// <summary>True while some achievement reward waits to be claimed.</summary>
     bool IsHaveAchieveCanTake();
 }
@@ -37,4 +40,9 @@ public static class AchievementKinds
     public const string Daily_TimeInGame = "Daily_TimeInGame";
     public const string Chests_Opened = "Chests_Opened";
     public const string Daily_OpenChest = "Daily_OpenChest";
+    public const string Helix_LevelReached = "Helix_LevelReached";
+    public const string Helix_BuyBalls = "Helix_BuyBalls";
+    public const string Total_Roulette = "Total_Roulette";
+    public const string Daily_SpinWheel = "Daily_SpinWheel";
+    public const string GameVessa_LevelReached = "GameVessa_LevelReached";
 }

@@ -7,5 +7,9 @@ public static class AchievementTexts
 {
     public static readonly LanguageText[] All =
     [
+        new("Achievements", "Achievements", "Достижения"),
+        new("Today", "Today", "Сегодня"),
+        new("Claim", "Claim", "Забрать"),
+        new("Done", "Done", "Готово"),
     ];
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Medley.Engine;
+using Medley.Game.Achievements;
 
 namespace Medley.Game.Helix;
 
@@ -58,6 +59,7 @@ public sealed partial class HelixGame
         isWasSecondChanceShowAtThisRound = false;
         secondChanceWindow?.SetActive(false);
         HideFireworks();
+        AchievementReports.Instance?.SetLevel(AchievementKinds.Helix_LevelReached, currentLevel);
     }
 
     /// <summary>

@@ -8,11 +8,11 @@ public static class HubMenuEntries
 {
     public static readonly HubMenuEntry[] All =
     {
-        new("Tintara", "Road 1", "1", MiniGameType.G1_Tintara, 0, true, false, 30, "Tintara", "Дорога 1"),
-        new("Tintara", "Road 2", "2", MiniGameType.G1_Tintara, 1, true, false, 40, "Tintara", "Дорога 2"),
-        new("Tintara", "Road 3", "3", MiniGameType.G1_Tintara, 2, true, false, 50, "Tintara", "Дорога 3"),
-        new("Tintara", "Endless", "∞", MiniGameType.G1_Tintara, 3, true, false, 60, "Tintara", "Без конца"),
-        new("Tintara", "Endless+", "∞+", MiniGameType.G1_Tintara, 4, true, false, 60, "Tintara", "Без конца+"),
+        new("Tintara", "Road 1", "1", MiniGameType.G1_Tintara, 0, true, false, 26, "Tintara", "Дорога 1"),
+        new("Tintara", "Road 2", "2", MiniGameType.G1_Tintara, 1, true, false, 61, "Tintara", "Дорога 2"),
+        new("Tintara", "Road 3", "3", MiniGameType.G1_Tintara, 2, true, false, 85, "Tintara", "Дорога 3"),
+        new("Tintara", "Road 4", "4", MiniGameType.G1_Tintara, 3, true, false, 93, "Tintara", "Дорога 4"),
+        new("Tintara", "Road 5", "5", MiniGameType.G1_Tintara, 4, true, false, 89, "Tintara", "Дорога 5"),
         new("Pellora", "Road 1", "1", MiniGameType.G2_Pellora, 0, false, false, 25, "Pellora", "Дорога 1"),
         new("Pellora", "Road 2", "2", MiniGameType.G2_Pellora, 1, false, false, 35, "Pellora", "Дорога 2"),
         new("Pellora", "Road 3", "3", MiniGameType.G2_Pellora, 2, false, false, 45, "Pellora", "Дорога 3"),

@@ -19,12 +19,12 @@ public static class HubSceneBuilder
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
         var offers = HubOffersBuilder.Build(services.Root, services.Money);
+        var meta = HubMetaBuilder.Build(services.Root);
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
         var levelBar = HubLevelBarBuilder.Build(ui.Transform, tower.Game, tower.Colors);
         var menu = HubMenuBuilder.Build(ui.Transform);
-        var bonusPanel = new GameObject("BonusPanel", ui.Transform);
 
         // The tower game's play time counts until a mini-game opens.
         new GameObject("TimeCounter").AddComponent<TimeCounter>(t => t.type = TimeCounterType.InHelixGame);
@@ -33,7 +33,7 @@ public static class HubSceneBuilder
         medley.AddComponent<MedleyGame>(m =>
         {
             m.selectContainer = menu;
-            m.BonusPanel = bonusPanel;
+            m.BonusPanel = meta.Bonus.Panel;
             m.directionalLight = light;
             m.sceneHelix = SceneNames.Tintara;
             m.scenePellora = SceneNames.Pellora;
@@ -41,7 +41,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = new GameObject?[] { tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject };
+            m.objectsDeleteInMiniGames = [tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject, .. meta.HubObjects];
             m.isDeleteObjectsInMiniGames = true;
         });
     }

@@ -15,6 +15,10 @@ public sealed class RecordingAchievements : IAchievementReports, IDisposable
 
     public void AddLevel(string kind, float val) => Reports.Add((kind, val));
 
+    public List<(string Kind, int Value)> Sets { get; } = new();
+
+    public void SetLevel(string kind, int val) => Sets.Add((kind, val));
+
     public bool IsHaveAchieveCanTake() => claimable;
 
     public float Total(string kind) => Reports.Where(r => r.Kind == kind).Sum(r => r.Value);

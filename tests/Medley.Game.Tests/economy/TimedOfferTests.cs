@@ -277,6 +277,8 @@ public class TimedOfferTests
 
         public void AddLevel(string kind, float val) => kinds.Add(kind);
 
+        public void SetLevel(string kind, int val) => kinds.Add(kind);
+
         public bool IsHaveAchieveCanTake() => false;
     }
 

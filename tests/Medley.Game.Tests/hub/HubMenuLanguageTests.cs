@@ -32,9 +32,9 @@ public class HubMenuLanguageTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Russian, "Назад к башне")]
-    [InlineData(SystemLanguage.English, "Back to the tower")]
-    public void AMiniGamePageSpeaksTheDeviceLanguage(SystemLanguage language, string back)
+    [InlineData(SystemLanguage.Russian, "Уровень")]
+    [InlineData(SystemLanguage.English, "Level")]
+    public void AMiniGamePageSpeaksTheDeviceLanguage(SystemLanguage language, string caption)
     {
         using var world = new World();
         var host = new HeadlessHost(world);
@@ -43,6 +43,6 @@ public class HubMenuLanguageTests
         world.Scenes.LoadScene(SceneNames.Vessa);
         host.Step(2);
 
-        Assert.Contains(back, world.FindAll<UiLabel>().Select(l => l.Text));
+        Assert.Contains(caption, world.FindAll<UiLabel>().Select(l => l.Text));
     }
 }

@@ -58,7 +58,7 @@ public class MiniGameLaunchTests
         hub.Medley.OpenMiniGame(MiniGameType.G3_Vessa);
         hub.Medley.OpenMiniGame(MiniGameType.G3_Vessa);
         Assert.Equal(1, Prefs.GetInt("Achieve_Daily_Play4Games_2"));
-        Assert.False(Prefs.HasKey("Achieve_Daily_Play4Games_0"));
+        Assert.Equal(0, Prefs.GetInt("Achieve_Daily_Play4Games_0"));
     }
 
     [Fact]

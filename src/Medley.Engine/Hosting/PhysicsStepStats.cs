@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Medley.Engine.Physics3D;
+namespace Medley.Engine;
 
 /// <summary>
-/// How long the physics steps took and what they allocated: the whole step (syncing, solving,
-/// write-back, triggers, callbacks) and the solver alone.
+/// How long the physics steps of one world (3D or 2D) took and what they allocated: the whole step
+/// (syncing, solving, write-back, triggers, callbacks) and the solver alone. Running sums, so a run
+/// of any length keeps the same few numbers.
 /// </summary>
 public sealed class PhysicsStepStats
 {
@@ -30,13 +31,13 @@ public sealed class PhysicsStepStats
         stepTicks = solverTicks = stepBytes = solverBytes = 0;
     }
 
-    /// <summary>Rows for the benchmark table.</summary>
-    public string Rows(int bodies)
+    /// <summary>Rows for the benchmark table; <paramref name="kind"/> names the world ("3D", "2D").</summary>
+    public string Rows(string kind, int bodies)
     {
         var inv = CultureInfo.InvariantCulture;
-        return string.Create(inv, $"| 3D physics ms per step, mean ({bodies} bodies, {Steps} steps) | {MeanStepMilliseconds:0.0000} |\n") +
-               string.Create(inv, $"| 3D physics solver ms per step, mean | {MeanSolverMilliseconds:0.0000} |\n") +
-               string.Create(inv, $"| 3D physics managed bytes per step, mean (solver) | {MeanStepBytes:0.0} ({MeanSolverBytes:0.0}) |\n");
+        return string.Create(inv, $"| {kind} physics ms per step, mean ({bodies} bodies, {Steps} steps) | {MeanStepMilliseconds:0.0000} |\n") +
+               string.Create(inv, $"| {kind} physics solver ms per step, mean | {MeanSolverMilliseconds:0.0000} |\n") +
+               string.Create(inv, $"| {kind} physics managed bytes per step, mean (solver) | {MeanStepBytes:0.0} ({MeanSolverBytes:0.0}) |\n");
     }
 
     internal void Record(long step, long solver, long bytes, long solverAllocated)

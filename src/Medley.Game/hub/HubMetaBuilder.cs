@@ -1,0 +1,28 @@
+using Medley.Engine;
+using Medley.Game.Achievements;
+using Medley.Game.Economy;
+
+namespace Medley.Game.Hub;
+
+/// <summary>
+/// The hub's meta systems: their windows lie on their own layer above the hub, the tower's windows
+/// and the bars; their round buttons sit with the chests. <see cref="HubObjects"/> are the hub
+/// controls that leave when a mini-game opens.
+/// </summary>
+public static class HubMetaBuilder
+{
+    /// <summary>Above the tower's windows (30), below the loading screen and the ads.</summary>
+    public const int WindowsSortingOrder = 40;
+
+    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, BonusPanelBuilder.Parts Bonus, GameObject?[] HubObjects);
+
+    public static Parts Build(UiRoot buttonsRoot)
+    {
+        var windows = new GameObject("MetaUi").AddComponent<UiRoot>(r => r.SortingOrder = WindowsSortingOrder);
+        var buttons = new GameObject("MetaButtons", buttonsRoot.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
+        var achievements = AchievementsWindowBuilder.Build(windows.Transform, buttons.Transform);
+        var bonus = BonusPanelBuilder.Build(windows.Transform, buttons.Transform);
+        HubShow.Bonus = bonus;
+        return new Parts(windows, achievements, bonus, new GameObject?[] { buttons.GameObject });
+    }
+}

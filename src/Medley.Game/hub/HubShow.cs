@@ -1,0 +1,98 @@
+using Medley.Engine;
+using Medley.Game.Achievements;
+using Medley.Game.Economy;
+
+namespace Medley.Game.Hub;
+
+/// <summary>
+/// Opens one of the hub's windows once the hub is up and settled (<c>--show NAME</c>, for
+/// screenshots and looking at a window without tapping to it). Each name's opener answers false
+/// while its window cannot open yet, and is tried again the next frame.
+/// </summary>
+public sealed class HubShow
+{
+    /// <summary>Frames the hub shows first (the loading screen has gone by then).</summary>
+    public const int SettleFrames = 30;
+
+    private static readonly Dictionary<string, Func<bool>> Openers = new(StringComparer.Ordinal)
+    {
+        ["achievements"] = static () =>
+        {
+            if (AchieveManager.Instance is not { isInit: true } manager)
+            {
+                return false;
+            }
+
+            manager.OpenAchievementsWindow();
+            return true;
+        },
+        ["wheel"] = static () => OpenBonusPage(static parts => parts.WheelPage),
+        ["piggy"] = static () => OpenBonusPage(static parts => parts.PiggyPage),
+        ["wheel-spin"] = static () =>
+        {
+            // The wheel builds its segments on its first frame shown: spin from the next one.
+            if (!OpenBonusPage(static parts => parts.WheelPage) || !Bonus!.Wheel.CanSpin)
+            {
+                return false;
+            }
+
+            Bonus.SpinPayment.OnClick();
+            return true;
+        },
+    };
+
+    /// <summary>The built bonus panel, for opening one of its pages.</summary>
+    internal static BonusPanelBuilder.Parts? Bonus { get; set; }
+
+    private readonly World world;
+    private readonly string name;
+    private int settled;
+
+    public HubShow(World world, string name)
+    {
+        this.world = world;
+        this.name = name;
+    }
+
+    /// <summary>The window names <c>--show</c> accepts.</summary>
+    public static IReadOnlyCollection<string> Names => Openers.Keys;
+
+    public static bool IsKnown(string name) => Openers.ContainsKey(name);
+
+    public bool Done { get; private set; }
+
+    private static bool OpenBonusPage(Func<BonusPanelBuilder.Parts, GameObject> page)
+    {
+        if (Bonus is not { } parts || !parts.Panel.Exists())
+        {
+            return false;
+        }
+
+        // A pager that has not run yet centres its start target when it first shows.
+        parts.Pager.StartTarget = page(parts).Transform;
+        parts.Panel.SetActive(true);
+        parts.Pager.CenterOn(page(parts).Transform);
+        return true;
+    }
+
+    /// <summary>Called once a frame until <see cref="Done"/>.</summary>
+    public void Step()
+    {
+        if (Done)
+        {
+            return;
+        }
+
+        if (world.Scenes.IsLoading || !MedleyGame.Instance.Exists())
+        {
+            settled = 0;
+            return;
+        }
+
+        if (++settled >= SettleFrames && Openers[name]())
+        {
+            Done = true;
+            Log.Info($"Showing the {name} window.");
+        }
+    }
+}
