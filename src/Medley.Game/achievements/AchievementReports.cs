@@ -45,4 +45,6 @@ public static class AchievementKinds
     public const string Total_Roulette = "Total_Roulette";
     public const string Daily_SpinWheel = "Daily_SpinWheel";
     public const string GameVessa_LevelReached = "GameVessa_LevelReached";
+    public const string Tikk_Apple = "Tikk_Apple";
+    public const string Tikk_DestroyWood = "Tikk_DestroyWood";
 }
