@@ -237,7 +237,9 @@ public sealed class HelixBall : Component, ICollisionEnterHandler, ICollisionSta
         }
 
         soundHit?.Play();
-        if (isNeedVibrateOnHit)
+
+        // The scene's flag says the ball may buzz; the player's vibration toggle has the last word.
+        if (isNeedVibrateOnHit && VibrationController.IsVibrationOn)
         {
             Vibration.Vibrate(isImmortal ? immortalTimeVibrateMS : timeVibrateMS);
         }
