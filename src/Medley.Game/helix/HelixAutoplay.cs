@@ -335,8 +335,10 @@ public sealed class HelixAutoplay : IAutoplay
 
             if (turn is { } t)
             {
-                // A careful player stays inside the gap; a blunder does not.
-                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -slack, slack) * 0.8f;
+                // A careful player stays inside the gap; a blunder does not. A gap barely as wide
+                // as the ball leaves a slack a rounding below zero: no room to miss at all.
+                var room = MathF.Max(0f, slack);
+                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -room, room) * 0.8f;
                 turn = t + error;
             }
             else
