@@ -20,6 +20,33 @@ public static class RaylibFonts
     /// <summary>Every character the atlases hold.</summary>
     public static ReadOnlySpan<int> Codepoints => codepoints ??= BuildCodepoints();
 
+    /// <summary>Whether the UI faces are rasterised with <paramref name="codepoint"/> (others show as '?').</summary>
+    public static bool Holds(int codepoint)
+    {
+        var table = holds ??= BuildHolds();
+        return codepoint >= 0 && codepoint < table.Length && table[codepoint];
+    }
+
+    private static bool[]? holds;
+
+    private static bool[] BuildHolds()
+    {
+        var cps = Codepoints;
+        var max = 0;
+        foreach (var c in cps)
+        {
+            max = Math.Max(max, c);
+        }
+
+        var table = new bool[max + 1];
+        foreach (var c in cps)
+        {
+            table[c] = true;
+        }
+
+        return table;
+    }
+
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>The atlas for text of <paramref name="pixelSize"/> pixels (clamped to 6..256): the next ladder size up.</summary>

@@ -176,6 +176,7 @@ public sealed class WindowHost : GameHost
         }
 
         renderer?.Dispose();
+        UiOverlay.Unload();
         RaylibMeshes.UnloadAll();
         RaylibTextures.UnloadAll();
         RaylibFonts.UnloadAll();

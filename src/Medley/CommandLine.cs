@@ -19,6 +19,7 @@ public static class CommandLine
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
     public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen (names below)." };
     public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
+    public static readonly Option<int?> VessaLevel = new("--vessa-level") { Description = "Open the water game at this level (debug; with --play vessa or --scene Vessa_debug)." };
     public static readonly Option<string?> Show = new("--show") { Description = "Open this hub window once the hub is up (names below)." };
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
@@ -62,6 +63,13 @@ public static class CommandLine
                 r.AddError(why);
             }
         });
+        VessaLevel.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > 9999))
+            {
+                r.AddError($"--vessa-level must be a level from 1 to 9999, not {n}.");
+            }
+        });
         Show.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
@@ -88,7 +96,7 @@ public static class CommandLine
         });
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -109,6 +117,7 @@ public static class CommandLine
         Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayHold) is not null,
         AutoplayHold = r.GetValue(AutoplayHold),
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
+        VessaLevel = r.GetValue(VessaLevel),
         Show = r.GetValue(Show),
         Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
         BenchGpu = r.GetValue(BenchGpu),

@@ -110,6 +110,7 @@ public static class Launcher
             world.Services.Set<IHttpDateSource>(new HttpClientDateSource());
         }
         RegisterScenes(world);
+        Medley.Game.Vessa.VessaDebug.Level = options.VessaLevel;
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Medley.Engine.Raylib;
 
 /// <summary>
-/// Screen-space triangles for the UI, sent through Raylib's batch. Shapes are built as polygons
-/// with a colour and texture coordinate per corner, filled as a fan, and given a one-pixel fringe
-/// that fades to clear so rounded edges look smooth without multisampling. Buffers are reused.
+/// Screen-space triangles for the UI, written into the frame's <see cref="UiBatch"/>. Shapes are
+/// built as polygons with a colour and texture coordinate per corner, filled as a fan, and given a
+/// one-pixel fringe that fades to clear so rounded edges look smooth without multisampling. Texture
+/// coordinates are given in the picture's own 0..1 space and mapped into its atlas region here.
+/// Buffers are reused.
 /// </summary>
 internal sealed class UiMesh
 {
@@ -16,14 +17,18 @@ internal sealed class UiMesh
     private Vector2[] uv = new Vector2[128];
     private Raylib_cs.Color[] col = new Raylib_cs.Color[128];
     private Vector2[] normals = new Vector2[128];
-    private Raylib_cs.Color lastColour;
-    private Vector2 lastUv;
-    private bool hasLast;
+    private UiAtlasRegion region;
+    private int quadCorner;
+    private UiVertex q0, q1, q2;
+
+    public UiMesh(UiBatch batch)
+    {
+        Batch = batch;
+    }
+
+    public UiBatch Batch { get; }
 
     public int Count { get; private set; }
-
-    /// <summary>Raylib's 1x1 white texture, which untextured shapes are drawn with.</summary>
-    public static uint White { get; set; }
 
     public void Clear() => Count = 0;
 
@@ -44,56 +49,53 @@ internal sealed class UiMesh
     }
 
     /// <summary>Fills the polygon (convex, or star-shaped around its first corner) as a fan from corner 0.</summary>
-    public void FillFan(uint texture)
+    public void FillFan(in UiAtlasRegion picture)
     {
         if (Count < 3)
         {
             return;
         }
 
-        // Raylib keeps the last colour and texture coordinate for each vertex, so repeats are skipped:
-        // a flat shape costs one call per corner. Triangles go out as quads with a repeated corner.
-        Begin(texture, 4 * (Count - 2));
+        Use(picture);
+        var a = Vertex(0);
         for (var i = 1; i + 1 < Count; i++)
         {
-            Vertex(0);
-            Vertex(i);
-            Vertex(i + 1);
-            Vertex(i + 1);
+            Batch.Triangle(a, Vertex(i), Vertex(i + 1));
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Starts a run of quads (four <see cref="QuadVertex"/> calls each, counter-clockwise on screen).</summary>
-    public void BeginQuads(uint texture)
+    public void BeginQuads(in UiAtlasRegion picture)
     {
-        Begin(texture, 36);
-    }
-
-    /// <summary>
-    /// Everything is drawn as quads, and the texture is bound after the mode is set: Raylib resets a
-    /// draw's texture when the mode changes, so the other order would lose the picture.
-    /// </summary>
-    public void Begin(uint texture, int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(texture == 0 ? White : texture);
-        UiOverlay.NoteTexture(texture == 0 ? White : texture);
-        hasLast = false;
+        Use(picture);
+        quadCorner = 0;
     }
 
     public void QuadVertex(Vector2 screen, Vector2 texCoord, Raylib_cs.Color colour)
     {
-        Emit(screen, texCoord, colour);
+        var v = new UiVertex(screen, region.Map(texCoord), Pack(colour));
+        switch (quadCorner)
+        {
+            case 0:
+                q0 = v;
+                break;
+            case 1:
+                q1 = v;
+                break;
+            case 2:
+                q2 = v;
+                break;
+            default:
+                Batch.Quad(q0, q1, q2, v);
+                break;
+        }
+
+        quadCorner = (quadCorner + 1) & 3;
     }
 
     public void EndQuads()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        quadCorner = 0;
     }
 
     /// <summary>
@@ -129,22 +131,28 @@ internal sealed class UiMesh
         }
 
         var edges = closed ? n : n - 1;
-        Begin(0, 4 * edges);
-        Rlgl.TexCoord2f(0f, 0f);
+        Use(UiAtlas.White);
+        var w = UiAtlas.White.UvMin;
         for (var k = 0; k < edges; k++)
         {
             var a = first + k;
             var b = k + 1 < n ? a + 1 : first;
             var ca = col[a];
             var cb = col[b];
-            Raw(pos[a], ca);
-            Raw(pos[a] + normals[a], Clear(ca));
-            Raw(pos[b] + normals[b], Clear(cb));
-            Raw(pos[b], cb);
+            Batch.Quad(
+                new UiVertex(pos[a], w, Pack(ca)),
+                new UiVertex(pos[a] + normals[a], w, Pack(Clear(ca))),
+                new UiVertex(pos[b] + normals[b], w, Pack(Clear(cb))),
+                new UiVertex(pos[b], w, Pack(cb)));
         }
+    }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+    public static uint Pack(Raylib_cs.Color c) => UiVertex.Pack(c.R, c.G, c.B, c.A);
+
+    private void Use(in UiAtlasRegion picture)
+    {
+        region = picture;
+        Batch.UseAtlas((int)picture.Texture);
     }
 
     private static Vector2 EdgeNormal(Vector2 a, Vector2 b, Vector2 inside)
@@ -162,29 +170,5 @@ internal sealed class UiMesh
 
     private static Raylib_cs.Color Clear(Raylib_cs.Color c) => new(c.R, c.G, c.B, (byte)0);
 
-    private static void Raw(Vector2 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private void Vertex(int i) => Emit(pos[i], uv[i], col[i]);
-
-    private void Emit(Vector2 p, Vector2 t, Raylib_cs.Color c)
-    {
-        if (!hasLast || c.R != lastColour.R || c.G != lastColour.G || c.B != lastColour.B || c.A != lastColour.A)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            lastColour = c;
-        }
-
-        if (!hasLast || t != lastUv)
-        {
-            Rlgl.TexCoord2f(t.X, t.Y);
-            lastUv = t;
-        }
-
-        hasLast = true;
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private UiVertex Vertex(int i) => new(pos[i], region.Map(uv[i]), Pack(col[i]));
 }

@@ -1,34 +1,24 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Medley.Engine.Raylib;
 
 /// <summary>
 /// Draws every UI root over the 3D scene, bottom to top, in window pixels: UI units scale by the
 /// window's width over the root's virtual width, y flips to Raylib's top-left origin, and clipping
-/// panels become scissor rectangles. Nothing is allocated per frame.
+/// panels become clip rectangles. The whole UI is written into one <see cref="UiBatch"/> and sent in
+/// one upload, one draw per atlas and clip rectangle. Nothing is allocated per frame.
 /// </summary>
 public static class UiOverlay
 {
-    private static readonly UiMesh Mesh = new();
+    private static readonly UiBatch Batch = new();
+    private static readonly UiMesh Mesh = new(Batch);
     private static readonly UiSpriteDrawer Sprites = new(Mesh);
     private static readonly Action<World, int, int> DrawAction = Draw;
+    private static UiBatchRenderer? renderer;
 
     /// <summary>GL draws the UI issued this frame (the window host resets it each frame).</summary>
     public static int DrawCalls { get; set; }
-
-    private static uint lastTexture;
-
-    /// <summary>Counts a draw when the batch's texture changes (Raylib's batch breaks there).</summary>
-    internal static void NoteTexture(uint id)
-    {
-        if (id != lastTexture)
-        {
-            DrawCalls++;
-            lastTexture = id;
-        }
-    }
 
     /// <summary>Hooks the UI into the window's overlays and measures text with the real font from now on.</summary>
     public static void Install()
@@ -48,11 +38,9 @@ public static class UiOverlay
             return;
         }
 
-        UiMesh.White = Rlgl.GetTextureIdDefault();
-        lastTexture = uint.MaxValue;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        var scissor = false;
+        UiAtlas.BeginFrame();
+        Batch.Clear();
+        var clipped = false;
         RectF currentClip = default;
         var list = ui.DrawList;
         for (var i = 0; i < list.Count; i++)
@@ -64,25 +52,11 @@ public static class UiOverlay
             }
 
             var scale = width / root.VirtualWidth;
-            if (item.IsClipped != scissor || (scissor && item.ClipRect != currentClip))
+            if (item.IsClipped != clipped || (clipped && item.ClipRect != currentClip))
             {
-                if (scissor)
-                {
-                    RL.EndScissorMode();
-                }
-
-                scissor = item.IsClipped;
-                lastTexture = uint.MaxValue;
+                clipped = item.IsClipped;
                 currentClip = item.ClipRect;
-                if (scissor)
-                {
-                    var c = currentClip;
-                    var x0 = (int)MathF.Floor(c.X * scale);
-                    var y0 = (int)MathF.Floor(height - (c.YMax * scale));
-                    var x1 = (int)MathF.Ceiling(c.XMax * scale);
-                    var y1 = (int)MathF.Ceiling(height - (c.Y * scale));
-                    RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-                }
+                Batch.ClipTo(clipped ? ToPixels(currentClip, scale) : null);
             }
 
             var toScreen = item.WorldMatrix * new Matrix3x2(scale, 0f, 0f, -scale, 0f, height);
@@ -94,19 +68,34 @@ public static class UiOverlay
                     Sprites.Draw(sprite, toScreen, unitPixels);
                     break;
                 case UiLabel label:
-                    UiTextDrawer.Draw(label, toScreen);
+                    UiTextDrawer.Draw(Batch, label, toScreen);
                     break;
             }
         }
 
-        if (scissor)
-        {
-            RL.EndScissorMode();
-        }
-
-        Rlgl.DrawRenderBatchActive();
+        renderer ??= new UiBatchRenderer();
+        Rlgl.DisableBackfaceCulling();
+        DrawCalls += renderer.Draw(Batch, width, height);
 
         // The scene renderer keeps back-face culling on between frames and expects it so.
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Frees the GPU side (the window is closing).</summary>
+    internal static void Unload()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        UiAtlas.UnloadAll();
+    }
+
+    /// <summary>A clip rectangle in UI units as whole window pixels from the bottom-left, as GL clips.</summary>
+    private static UiClipPixels ToPixels(RectF c, float scale)
+    {
+        var x0 = (int)MathF.Floor(c.X * scale);
+        var y0 = (int)MathF.Floor(c.Y * scale);
+        var x1 = (int)MathF.Ceiling(c.XMax * scale);
+        var y1 = (int)MathF.Ceiling(c.YMax * scale);
+        return new UiClipPixels(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

@@ -29,21 +29,22 @@ internal sealed class UiSpriteDrawer
             return;
         }
 
-        var texture = s.Texture is { } t ? RaylibTextures.Get(t).Id : 0u;
+        var textured = s.Texture is not null;
+        var texture = s.Texture is { } t ? Resolve(t) : UiAtlas.White;
         if (s.IsSliced && (s.FillMethod != UiFillMethod.Radial360 || s.FillAmount >= 1f))
         {
             DrawSliced(s, r, colour, texture, toScreen);
             return;
         }
 
-        var radius = texture == 0 ? MathF.Min(s.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
+        var radius = !textured ? MathF.Min(s.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
         var pie = s.FillMethod == UiFillMethod.Radial360 && s.FillAmount < 1f;
         if (radius > 0.01f && !pie)
         {
             // Four corners from a soft-edged disc: a handful of quads instead of a fan and a fringe.
             var disc = RoundedCorners.For(radius * pixelsPerUnit);
-            var discId = RaylibTextures.Get(disc).Id;
-            DrawNineSlice(s, r, colour, discId, new Vector4(radius), new Vector4(0.5f, 0.5f, 0.5f, 0.5f), toScreen);
+            var discRegion = Resolve(disc);
+            DrawNineSlice(s, r, colour, discRegion, new Vector4(radius), new Vector4(0.5f, 0.5f, 0.5f, 0.5f), toScreen);
             return;
         }
 
@@ -70,7 +71,7 @@ internal sealed class UiSpriteDrawer
         }
 
         mesh.FillFan(texture);
-        if (texture == 0 && n >= 3)
+        if (!textured && n >= 3)
         {
             mesh.Fringe(0, n - 1, true, centre / n);
         }
@@ -153,7 +154,7 @@ internal sealed class UiSpriteDrawer
         return m;
     }
 
-    private void DrawPie(UiSprite s, RectF r, int n, Color colour, uint texture, in Matrix3x2 toScreen)
+    private void DrawPie(UiSprite s, RectF r, int n, Color colour, in UiAtlasRegion texture, in Matrix3x2 toScreen)
     {
         var c = r.Center;
         var mirror = s.FillInvert;
@@ -199,13 +200,13 @@ internal sealed class UiSpriteDrawer
         }
 
         mesh.FillFan(texture);
-        if (texture == 0)
+        if (texture.UvMin == texture.UvMax)
         {
             mesh.Fringe(1, mesh.Count - 1, false, cs);
         }
     }
 
-    private void DrawSliced(UiSprite s, RectF r, Color colour, uint texture, in Matrix3x2 toScreen)
+    private void DrawSliced(UiSprite s, RectF r, Color colour, in UiAtlasRegion texture, in Matrix3x2 toScreen)
     {
         var tex = s.Texture!;
         var b = s.Border;
@@ -218,7 +219,7 @@ internal sealed class UiSpriteDrawer
     /// when they do not fit), edges and middle stretch; <paramref name="uvBorder"/> is the same cut in
     /// texture space. Cells are cut to the fill.
     /// </summary>
-    private void DrawNineSlice(UiSprite s, RectF r, Color colour, uint texture, Vector4 border, Vector4 uvBorder, in Matrix3x2 toScreen)
+    private void DrawNineSlice(UiSprite s, RectF r, Color colour, in UiAtlasRegion texture, Vector4 border, Vector4 uvBorder, in Matrix3x2 toScreen)
     {
         float left = border.X, bottom = border.Y, right = border.Z, top = border.W;
         var sx = left + right > r.Width ? r.Width / (left + right) : 1f;
@@ -287,6 +288,10 @@ internal sealed class UiSpriteDrawer
         var w = r.Width * f;
         return new RectF(s.FillInvert ? r.XMax - w : r.X, r.Y, w, r.Height);
     }
+
+    /// <summary>The picture's place in the shared atlas, or its own texture when it cannot live there.</summary>
+    internal static UiAtlasRegion Resolve(Medley.Engine.Texture t) =>
+        UiAtlas.TryPicture(t, out var region) ? region : new UiAtlasRegion(RaylibTextures.Get(t).Id, Vector2.Zero, Vector2.One);
 
     private static Vector2 Uv(RectF r, Vector2 p) => new((p.X - r.X) / r.Width, 1f - ((p.Y - r.Y) / r.Height));
 

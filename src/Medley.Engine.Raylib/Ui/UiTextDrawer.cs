@@ -1,12 +1,13 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Medley.Engine.Raylib;
 
 /// <summary>
-/// Draws a <see cref="UiLabel"/>'s laid-out lines from the DejaVu atlas rasterised at the label's
-/// size on screen, so text stays sharp at any window size. Unrotated text is placed on whole pixels.
-/// Shadows and outlines are extra passes in the effect colour beneath the text.
+/// Draws a <see cref="UiLabel"/>'s laid-out lines with glyphs rasterised at the label's size on
+/// screen (the next size up on the atlas ladder), so text stays sharp at any window size; glyphs
+/// live in the shared UI atlas, so a label, its shadow or outline and the shapes around it go out
+/// in the same draw. The pen moves by the measurer's advances, exactly as the text was laid out.
+/// Unrotated text is placed on whole pixels.
 /// </summary>
 internal static class UiTextDrawer
 {
@@ -16,7 +17,7 @@ internal static class UiTextDrawer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    public static void Draw(UiLabel label, in Matrix3x2 toScreen)
+    public static void Draw(UiBatch batch, UiLabel label, in Matrix3x2 toScreen)
     {
         var layout = label.Layout;
         var colour = label.DrawColor;
@@ -32,37 +33,39 @@ internal static class UiTextDrawer
             return;
         }
 
-        var font = RaylibFonts.Get(pixelSize, label.Bold);
+        var atlasSize = RaylibFonts.AtlasSize(pixelSize);
         var axisAligned = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
         switch (label.Effect)
         {
             case UiTextEffect.Shadow:
-                Pass(label, layout, font, toScreen, label.EffectDistance, Effect(label, colour), axisAligned);
+                Pass(batch, label, layout, atlasSize, toScreen, label.EffectDistance, Effect(label, colour), axisAligned);
                 break;
             case UiTextEffect.Outline:
                 var fx = Effect(label, colour);
                 foreach (var d in OutlineDirections)
                 {
-                    Pass(label, layout, font, toScreen, d * label.EffectDistance, fx, axisAligned);
+                    Pass(batch, label, layout, atlasSize, toScreen, d * label.EffectDistance, fx, axisAligned);
                 }
 
                 break;
         }
 
-        Pass(label, layout, font, toScreen, Vector2.Zero, colour.ToRaylib(), axisAligned);
+        Pass(batch, label, layout, atlasSize, toScreen, Vector2.Zero, UiMesh.Pack(colour.ToRaylib()), axisAligned);
     }
 
-    private static Raylib_cs.Color Effect(UiLabel label, Color textColour)
+    private static uint Effect(UiLabel label, Color textColour)
     {
         var e = label.EffectColor;
-        return new Color(e.R, e.G, e.B, e.A * textColour.A).ToRaylib();
+        return UiMesh.Pack(new Color(e.R, e.G, e.B, e.A * textColour.A).ToRaylib());
     }
 
-    private static unsafe void Pass(UiLabel label, TextLayout layout, Font font, in Matrix3x2 toScreen, Vector2 offset, Raylib_cs.Color colour, bool axisAligned)
+    private static void Pass(UiBatch batch, UiLabel label, TextLayout layout, int atlasSize, in Matrix3x2 toScreen, Vector2 offset, uint rgba, bool axisAligned)
     {
         var r = label.LaidOutLocalRect;
         var size = layout.Size;
-        var k = size / font.BaseSize;
+        var k = size / atlasSize;
+        var measure = TextMeasure.Current;
+        var bold = label.Bold;
         var lineHeight = size * label.LineSpacing;
         var blockHeight = (layout.LineCount - 1) * lineHeight + size;
         var top = label.VerticalAlignment switch
@@ -72,24 +75,11 @@ internal static class UiTextDrawer
             _ => r.Center.Y + (blockHeight * 0.5f),
         };
 
-        var texW = (float)font.Texture.Width;
-        var texH = (float)font.Texture.Height;
-        var pad = font.GlyphPadding;
         var cps = layout.Codepoints;
-        // Mode first, then texture: Raylib drops the texture of a draw whose mode changes.
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(font.Texture.Id);
-        UiOverlay.NoteTexture(font.Texture.Id);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var lineTop = top + offset.Y;
         foreach (var line in layout.Lines)
         {
-            var width = 0f;
-            for (var i = line.Start; i < line.Start + line.Length; i++)
-            {
-                width += GlyphLookup.Advance(font, GlyphLookup.Slot(font, cps[i])) * k;
-            }
-
+            var width = line.Width;
             var pen = label.Alignment switch
             {
                 UiTextAlign.Left => r.X,
@@ -100,42 +90,32 @@ internal static class UiTextDrawer
             // Whole pixels for the line's start keep unrotated glyphs one texel per pixel.
             var origin = Vector2.Transform(new Vector2(pen, lineTop), toScreen);
             var snap = axisAligned ? new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)) - origin : Vector2.Zero;
-            Rlgl.CheckRenderBatchLimit(4 * line.Length);
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
-                var slot = GlyphLookup.Slot(font, cps[i]);
-                var glyph = font.Glyphs[slot];
-                var rec = font.Recs[slot];
-                if (rec.Width > 0 && cps[i] != ' ')
+                var cp = cps[i];
+                var glyph = UiGlyphCache.Get(cp, atlasSize, bold);
+                if (glyph.Visible)
                 {
-                    var x0 = pen + ((glyph.OffsetX - pad) * k);
-                    var y0 = lineTop - ((glyph.OffsetY - pad) * k);
-                    var w = (rec.Width + (2 * pad)) * k;
-                    var h = (rec.Height + (2 * pad)) * k;
-                    var u0 = (rec.X - pad) / texW;
-                    var v0 = (rec.Y - pad) / texH;
-                    var u1 = (rec.X + rec.Width + pad) / texW;
-                    var v1 = (rec.Y + rec.Height + pad) / texH;
-                    Corner(toScreen, x0, y0, u0, v0, snap);
-                    Corner(toScreen, x0, y0 - h, u0, v1, snap);
-                    Corner(toScreen, x0 + w, y0 - h, u1, v1, snap);
-                    Corner(toScreen, x0 + w, y0, u1, v0, snap);
+                    var x0 = pen + (glyph.OffsetX * k);
+                    var y0 = lineTop - (glyph.OffsetY * k);
+                    var x1 = x0 + (glyph.Width * k);
+                    var y1 = y0 - (glyph.Height * k);
+                    var g = glyph.Region;
+                    batch.UseAtlas((int)g.Texture);
+                    batch.Quad(
+                        Corner(toScreen, x0, y0, g.UvMin.X, g.UvMin.Y, snap, rgba),
+                        Corner(toScreen, x0, y1, g.UvMin.X, g.UvMax.Y, snap, rgba),
+                        Corner(toScreen, x1, y1, g.UvMax.X, g.UvMax.Y, snap, rgba),
+                        Corner(toScreen, x1, y0, g.UvMax.X, g.UvMin.Y, snap, rgba));
                 }
 
-                pen += GlyphLookup.Advance(font, slot) * k;
+                pen += measure.Advance(cp, size, bold);
             }
 
             lineTop -= lineHeight;
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Corner(in Matrix3x2 m, float x, float y, float u, float v, Vector2 snap)
-    {
-        var p = Vector2.Transform(new Vector2(x, y), m) + snap;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static UiVertex Corner(in Matrix3x2 m, float x, float y, float u, float v, Vector2 snap, uint rgba) =>
+        new(Vector2.Transform(new Vector2(x, y), m) + snap, new Vector2(u, v), rgba);
 }

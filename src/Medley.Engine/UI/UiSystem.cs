@@ -153,7 +153,7 @@ public sealed class UiSystem : IWorldSystem
             }
 
             // Stable insertion by depth: equal depths keep the child order.
-            var d = c.GameObject.GetComponent<UiRect>()?.Depth ?? 0;
+            var d = RectOf(c.GameObject)?.Depth ?? 0;
             var j = kids.Count;
             kids.Add(c);
             depths.Add(d);
@@ -175,12 +175,14 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
+    private static UiRect? RectOf(GameObject go) => go.UiRect is { IsDestroyed: false } r ? r : go.GetComponent<UiRect>();
+
     private void Visit(Transform t, in Matrix3x2 parentWorld, RectF parentRect, float alpha, bool clipped, RectF clip, UiRoot root, int level)
     {
         var go = t.GameObject;
         Matrix3x2 world;
         RectF ownRect;
-        if (go.GetComponent<UiRect>() is { } rect)
+        if (RectOf(go) is { } rect)
         {
             var size = rect.SizeIn(parentRect);
             var pos = rect.PivotPositionIn(parentRect, size);

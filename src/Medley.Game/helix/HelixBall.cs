@@ -234,7 +234,9 @@ public sealed class HelixBall : Component, ICollisionEnterHandler, ITriggerEnter
         }
 
         soundHit?.Play();
-        if (isNeedVibrateOnHit)
+
+        // The scene's flag says the ball may buzz; the player's vibration toggle has the last word.
+        if (isNeedVibrateOnHit && VibrationController.IsVibrationOn)
         {
             Vibration.Vibrate(isImmortal ? immortalTimeVibrateMS : timeVibrateMS);
         }

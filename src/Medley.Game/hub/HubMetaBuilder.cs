@@ -1,5 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
+using Medley.Game.Economy;
 
 namespace Medley.Game.Hub;
 
@@ -13,13 +14,15 @@ public static class HubMetaBuilder
     /// <summary>Above the tower's windows (30), below the loading screen and the ads.</summary>
     public const int WindowsSortingOrder = 40;
 
-    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, GameObject?[] HubObjects);
+    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, BonusPanelBuilder.Parts Bonus, GameObject?[] HubObjects);
 
     public static Parts Build(UiRoot buttonsRoot)
     {
         var windows = new GameObject("MetaUi").AddComponent<UiRoot>(r => r.SortingOrder = WindowsSortingOrder);
         var buttons = new GameObject("MetaButtons", buttonsRoot.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
         var achievements = AchievementsWindowBuilder.Build(windows.Transform, buttons.Transform);
-        return new Parts(windows, achievements, new GameObject?[] { buttons.GameObject });
+        var bonus = BonusPanelBuilder.Build(windows.Transform, buttons.Transform);
+        HubShow.Bonus = bonus;
+        return new Parts(windows, achievements, bonus, new GameObject?[] { buttons.GameObject });
     }
 }

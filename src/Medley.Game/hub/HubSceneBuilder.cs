@@ -25,7 +25,6 @@ public static class HubSceneBuilder
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
         var levelBar = HubLevelBarBuilder.Build(ui.Transform, tower.Game, tower.Colors);
         var menu = HubMenuBuilder.Build(ui.Transform);
-        var bonusPanel = new GameObject("BonusPanel", ui.Transform);
 
         // The tower game's play time counts until a mini-game opens.
         new GameObject("TimeCounter").AddComponent<TimeCounter>(t => t.type = TimeCounterType.InHelixGame);
@@ -34,7 +33,7 @@ public static class HubSceneBuilder
         medley.AddComponent<MedleyGame>(m =>
         {
             m.selectContainer = menu;
-            m.BonusPanel = bonusPanel;
+            m.BonusPanel = meta.Bonus.Panel;
             m.directionalLight = light;
             m.sceneHelix = SceneNames.Tintara;
             m.scenePellora = SceneNames.Pellora;

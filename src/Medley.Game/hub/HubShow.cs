@@ -1,5 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
+using Medley.Game.Economy;
 
 namespace Medley.Game.Hub;
 
@@ -25,7 +26,23 @@ public sealed class HubShow
             manager.OpenAchievementsWindow();
             return true;
         },
+        ["wheel"] = static () => OpenBonusPage(static parts => parts.WheelPage),
+        ["piggy"] = static () => OpenBonusPage(static parts => parts.PiggyPage),
+        ["wheel-spin"] = static () =>
+        {
+            // The wheel builds its segments on its first frame shown: spin from the next one.
+            if (!OpenBonusPage(static parts => parts.WheelPage) || !Bonus!.Wheel.CanSpin)
+            {
+                return false;
+            }
+
+            Bonus.SpinPayment.OnClick();
+            return true;
+        },
     };
+
+    /// <summary>The built bonus panel, for opening one of its pages.</summary>
+    internal static BonusPanelBuilder.Parts? Bonus { get; set; }
 
     private readonly World world;
     private readonly string name;
@@ -43,6 +60,20 @@ public sealed class HubShow
     public static bool IsKnown(string name) => Openers.ContainsKey(name);
 
     public bool Done { get; private set; }
+
+    private static bool OpenBonusPage(Func<BonusPanelBuilder.Parts, GameObject> page)
+    {
+        if (Bonus is not { } parts || !parts.Panel.Exists())
+        {
+            return false;
+        }
+
+        // A pager that has not run yet centres its start target when it first shows.
+        parts.Pager.StartTarget = page(parts).Transform;
+        parts.Panel.SetActive(true);
+        parts.Pager.CenterOn(page(parts).Transform);
+        return true;
+    }
 
     /// <summary>Called once a frame until <see cref="Done"/>.</summary>
     public void Step()

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Medley.Engine.Raylib;
+
+/// <summary>Where a picture sits in an atlas page: the page's texture and the picture's texture coordinates.</summary>
+internal readonly record struct UiAtlasRegion(uint Texture, Vector2 UvMin, Vector2 UvMax)
+{
+    /// <summary>Maps a coordinate in the picture's own 0..1 space into the page.</summary>
+    public Vector2 Map(Vector2 uv) => UvMin + ((UvMax - UvMin) * uv);
+}
+
+/// <summary>
+/// The UI's pictures and glyphs packed into a few large pages, so a whole UI frame reads from one
+/// texture and goes out in a handful of draws. Pictures (engine textures up to 512 pixels a side that
+/// clamp and sample smoothly) are copied in on first use with their edge pixels repeated around them,
+/// so smooth sampling never bleeds a neighbour in; glyphs come in from <see cref="UiGlyphCache"/>.
+/// When the pages are full they are all emptied at the start of the next frame and filled again from
+/// what is drawn (scenes that are gone leave their pictures behind this way).
+/// </summary>
+internal static class UiAtlas
+{
+    public const int PageSize = 2048;
+    private const int MaxPages = 3;
+    private const int MaxPicture = 512;
+    private const int Pad = 2;
+
+    private static readonly List<Page> Pages = new();
+    private static readonly Dictionary<Medley.Engine.Texture, PictureEntry> Pictures = new(ReferenceEqualityComparer.Instance);
+    private static byte[] scratch = new byte[64 * 64 * 4];
+    private static bool emptyNextFrame;
+    private static UiAtlasRegion white;
+
+    /// <summary>A small white square in the first page: untextured shapes read it, so they share the page.</summary>
+    public static UiAtlasRegion White
+    {
+        get
+        {
+            EnsurePage();
+            return white;
+        }
+    }
+
+    public static int PageCount => Pages.Count;
+
+    /// <summary>Called before the UI is drawn each frame.</summary>
+    public static void BeginFrame()
+    {
+        if (emptyNextFrame)
+        {
+            emptyNextFrame = false;
+            Empty();
+        }
+    }
+
+    /// <summary>Whether the picture can live in a page (small, clamped, smooth).</summary>
+    public static bool Fits(Medley.Engine.Texture t) =>
+        t.Width <= MaxPicture && t.Height <= MaxPicture && t.Smooth && !t.Repeat;
+
+    /// <summary>The picture's region, copying it in on first use or after it changed.</summary>
+    public static bool TryPicture(Medley.Engine.Texture t, out UiAtlasRegion region)
+    {
+        if (Pictures.TryGetValue(t, out var e) && e.Version == t.Version)
+        {
+            region = e.Region;
+            return true;
+        }
+
+        if (!Fits(t) || !TryAllocate(t.Width + (2 * Pad), t.Height + (2 * Pad), out var page, out var x, out var y))
+        {
+            region = default;
+            return false;
+        }
+
+        Upload(page, x + Pad, y + Pad, t.Width, t.Height, t.Pixels, repeatEdges: true);
+        region = RegionOf(page, x + Pad, y + Pad, t.Width, t.Height);
+        Pictures[t] = new PictureEntry(t.Version, region);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies an RGBA image of <paramref name="w"/> x <paramref name="h"/> into a page with a clear
+    /// one-pixel border and returns the region of the image and its border.
+    /// </summary>
+    public static bool TryAddGlyph(int w, int h, ReadOnlySpan<byte> rgba, out UiAtlasRegion region)
+    {
+        if (!TryAllocate(w + 2, h + 2, out var page, out var x, out var y))
+        {
+            region = default;
+            return false;
+        }
+
+        Upload(page, x + 1, y + 1, w, h, rgba, repeatEdges: false);
+        region = RegionOf(page, x, y, w + 2, h + 2);
+        return true;
+    }
+
+    /// <summary>Forgets every page (the window is closing).</summary>
+    public static void UnloadAll()
+    {
+        foreach (var p in Pages)
+        {
+            RL.UnloadTexture(p.Gpu);
+        }
+
+        Pages.Clear();
+        Pictures.Clear();
+        UiGlyphCache.Forget();
+    }
+
+    private static void Empty()
+    {
+        // Keep the first page's texture (it is cleared by overwriting as it fills again); free the rest.
+        for (var i = 1; i < Pages.Count; i++)
+        {
+            RL.UnloadTexture(Pages[i].Gpu);
+        }
+
+        if (Pages.Count > 1)
+        {
+            Pages.RemoveRange(1, Pages.Count - 1);
+        }
+
+        Pictures.Clear();
+        UiGlyphCache.Forget();
+        if (Pages.Count == 1)
+        {
+            Pages[0].Reset();
+            ReserveWhite(Pages[0]);
+        }
+    }
+
+    private static void EnsurePage()
+    {
+        if (Pages.Count == 0)
+        {
+            AddPage();
+        }
+    }
+
+    private static Page AddPage()
+    {
+        var image = RL.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var page = new Page(gpu);
+        Pages.Add(page);
+        if (Pages.Count == 1)
+        {
+            ReserveWhite(page);
+        }
+
+        return page;
+    }
+
+    private static void ReserveWhite(Page page)
+    {
+        page.TryPack(8, 8, out var x, out var y);
+        Span<byte> px = stackalloc byte[8 * 8 * 4];
+        px.Fill(255);
+        Upload(page, x, y, 8, 8, px, repeatEdges: false);
+        var centre = new Vector2(x + 4f, y + 4f) / PageSize;
+        white = new UiAtlasRegion(page.Gpu.Id, centre, centre);
+    }
+
+    private static bool TryAllocate(int w, int h, out Page page, out int x, out int y)
+    {
+        EnsurePage();
+        foreach (var p in Pages)
+        {
+            if (p.TryPack(w, h, out x, out y))
+            {
+                page = p;
+                return true;
+            }
+        }
+
+        if (Pages.Count < MaxPages && w <= PageSize && h <= PageSize)
+        {
+            page = AddPage();
+            if (page.TryPack(w, h, out x, out y))
+            {
+                return true;
+            }
+        }
+
+        // Full: this frame draws the rest from their own textures, the next starts the pages afresh.
+        emptyNextFrame = true;
+        page = null!;
+        x = y = 0;
+        return false;
+    }
+
+    private static unsafe void Upload(Page page, int x, int y, int w, int h, ReadOnlySpan<byte> rgba, bool repeatEdges)
+    {
+        var pad = repeatEdges ? Pad : 0;
+        var pw = w + (2 * pad);
+        var ph = h + (2 * pad);
+        if (scratch.Length < pw * ph * 4)
+        {
+            scratch = new byte[pw * ph * 4];
+        }
+
+        for (var row = 0; row < ph; row++)
+        {
+            var sy = Math.Clamp(row - pad, 0, h - 1);
+            for (var col = 0; col < pw; col++)
+            {
+                var sx = Math.Clamp(col - pad, 0, w - 1);
+                var s = ((sy * w) + sx) * 4;
+                var d = ((row * pw) + col) * 4;
+                scratch[d] = rgba[s];
+                scratch[d + 1] = rgba[s + 1];
+                scratch[d + 2] = rgba[s + 2];
+                scratch[d + 3] = rgba[s + 3];
+            }
+        }
+
+        fixed (byte* p = scratch)
+        {
+            RL.UpdateTextureRec(page.Gpu, new Rectangle(x - pad, y - pad, pw, ph), p);
+        }
+    }
+
+    private static UiAtlasRegion RegionOf(Page page, int x, int y, int w, int h) =>
+        new(page.Gpu.Id, new Vector2(x, y) / PageSize, new Vector2(x + w, y + h) / PageSize);
+
+    private readonly record struct PictureEntry(int Version, UiAtlasRegion Region);
+
+    /// <summary>One page, filled shelf by shelf from the top.</summary>
+    private sealed class Page
+    {
+        private int shelfX;
+        private int shelfY;
+        private int shelfHeight;
+
+        public Page(Texture2D gpu) => Gpu = gpu;
+
+        public Texture2D Gpu { get; }
+
+        public void Reset() => shelfX = shelfY = shelfHeight = 0;
+
+        public bool TryPack(int w, int h, out int x, out int y)
+        {
+            if (shelfX + w > PageSize)
+            {
+                shelfY += shelfHeight;
+                shelfX = 0;
+                shelfHeight = 0;
+            }
+
+            if (shelfY + h > PageSize || w > PageSize)
+            {
+                x = y = 0;
+                return false;
+            }
+
+            x = shelfX;
+            y = shelfY;
+            shelfX += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            return true;
+        }
+    }
+}
