@@ -40,7 +40,44 @@ public sealed class UiSystem : IWorldSystem
 
     public static UiSystem Of(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem(world));
 
-    public void EarlyUpdate() => router.Route(world.Input, this);
+    public void EarlyUpdate()
+    {
+        router.Route(world.Input, this);
+
+        // Esc is the back gesture; it reaches the UI even while an ad keeps the game from the keys.
+        if (world.Input.WasKeyPressed(Key.Escape) && InputAllowed)
+        {
+            PressBack();
+        }
+    }
+
+    /// <summary>
+    /// Does what a back gesture does: presses the topmost back action on screen (the pop-up's close
+    /// or "no", the mini-game's way back to the hub). Returns false when nothing was pressed: nothing
+    /// is marked, or the topmost mark blocks (a window with no way back, a close not yet enabled).
+    /// </summary>
+    public bool PressBack()
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var r = drawList[i];
+            if (r.BackAction is not { } back || !back.IsActiveAndEnabled || !r.IsActiveAndEnabled || r.WorldAlpha <= 0.01f ||
+                r.Root is not { InputEnabled: true })
+            {
+                continue;
+            }
+
+            if (back.Blocks || r.ClickArea is not { AcceptsPresses: true } area)
+            {
+                return false;
+            }
+
+            UiInputRouter.SendClick(r, area);
+            return true;
+        }
+
+        return false;
+    }
 
     public void LateUpdate() => Layout();
 

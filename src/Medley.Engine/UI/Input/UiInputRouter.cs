@@ -255,7 +255,7 @@ internal sealed class UiInputRouter
         }
     }
 
-    private static void SendClick(UiRect r, UiClickArea area)
+    internal static void SendClick(UiRect r, UiClickArea area)
     {
         area.RunClick();
         var comps = r.GameObject.Components;
