@@ -131,6 +131,7 @@ public sealed partial class World : IDisposable
     public void Tick(float realDeltaSeconds)
     {
         current = this;
+        physicsDoneThisTick = false;
         Scenes.ProcessPending();
 
         var realDt = MathF.Max(0f, realDeltaSeconds);
@@ -149,7 +150,6 @@ public sealed partial class World : IDisposable
         Phase = LoopPhase.Start;
         RunStarts();
 
-        physicsDoneThisTick = false;
         RunFixedSteps(dt);
         physicsDoneThisTick = true;
 
