@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>The mini-game to open from its hub card once the hub is up.</summary>
     public Medley.Game.Hub.PlayRequest? Play { get; init; }
 
+    /// <summary>The water game's level to open (debug), or null for the saved one.</summary>
+    public int? VessaLevel { get; init; }
+
     /// <summary>The hub window to open once the hub is up.</summary>
     public string? Show { get; init; }
 

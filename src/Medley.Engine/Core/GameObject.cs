@@ -261,7 +261,25 @@ public sealed class GameObject : EngineObject
 
     // ---- internals ----
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        if (c == UiRect)
+        {
+            UiRect = null;
+            foreach (var other in components)
+            {
+                if (other is UiRect r)
+                {
+                    UiRect = r;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The object's UI rectangle, kept at hand: the UI lays its tree out every frame and asks each object.</summary>
+    internal UiRect? UiRect { get; private set; }
 
     internal void DetachFromSceneRoots()
     {
@@ -308,6 +326,11 @@ public sealed class GameObject : EngineObject
         c.Hooks = ComponentHooks.For(c.GetType());
         c.IsLive = true;
         components.Add(c);
+        if (c is UiRect rect)
+        {
+            UiRect ??= rect;
+        }
+
         World.Current.OnComponentAdded(c);
     }
 }

@@ -131,8 +131,6 @@ public sealed partial class World : IDisposable
     public void Tick(float realDeltaSeconds)
     {
         current = this;
-
-        // Until this frame's physics steps run, code (the UI's presses, before them) is early in the frame.
         physicsDoneThisTick = false;
         Scenes.ProcessPending();
 
@@ -152,7 +150,6 @@ public sealed partial class World : IDisposable
         Phase = LoopPhase.Start;
         RunStarts();
 
-        physicsDoneThisTick = false;
         RunFixedSteps(dt);
         physicsDoneThisTick = true;
 
@@ -204,8 +201,39 @@ public sealed partial class World : IDisposable
         Time.FrameCount++;
     }
 
-    /// <summary>Tells every component the app went to the background or came back.</summary>
-    public void SetPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    /// <summary>True between the app going to the background (minimised, focus lost) and coming back.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// Tells every component the app went to the background or came back. Going away, the sounds
+    /// playing are paused (and continue on return) and the preference store is flushed, so nothing
+    /// is lost if the player never comes back.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        IsApplicationPaused = paused;
+        var audio = GetSystem<AudioSystem>();
+        if (paused)
+        {
+            audio?.PauseForApplication();
+        }
+
+        Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+        if (!paused)
+        {
+            audio?.ResumeForApplication();
+            return;
+        }
+
+        try
+        {
+            Prefs.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving preferences on pause failed: {e.Message}");
+        }
+    }
 
     /// <summary>Tells every component the app quits, then flushes the preference store.</summary>
     public void Quit()

@@ -24,7 +24,7 @@ public static class MiniGameCatalog
 
     /// <summary>The bot of each scene that has one; the tower's plays the hub.</summary>
     public static IReadOnlyList<SceneBot> Bots { get; } =
-        new[] { HelixAutoplay.Bot, TintaraEntry.Bot, PelloraEntry.Bot, VessaEntry.Bot, TikkEntry.Bot }
+        new[] { HelixAutoplay.Bot, TintaraEntry.Bot, PelloraEntry.Bot, VessaEntry.Bot, VessaEntry.DebugBot, TikkEntry.Bot }
             .OfType<SceneBot>()
             .ToArray();
 

@@ -27,5 +27,8 @@ public static class SceneNames
         scenes.Register(Pellora, 3, PelloraEntry.BuildScene);
         scenes.Register(Vessa, 4, VessaEntry.BuildScene);
         scenes.Register(TowerKnife, 5, TikkEntry.BuildScene);
+
+        // A debug scene: the water game alone, reached only with --scene.
+        scenes.Register(VessaEntry.DebugScene, 200, VessaEntry.BuildScene);
     }
 }

@@ -7,5 +7,27 @@ public static class VessaTexts
 {
     public static readonly LanguageText[] All =
     [
+        new("Vessa_Level", "Level", "Уровень"),
+        new("Vessa_Next", "Next", "Дальше"),
+        new("Vessa_Tutorial", "Draw a line to lead the water into the glass", "Нарисуй линию, чтобы вода попала в стакан"),
+        new("Vessa_Reward", "Your reward", "Твоя награда"),
+        new("Vessa_Triple", "Triple it", "Утроить"),
+        new("Vessa_Hint", "Hint", "Подсказка"),
+        new("Vessa_Back", "Back", "Назад"),
+        new("Vessa_Restart", "Restart", "Заново"),
     ];
+
+    /// <summary>The text of <paramref name="name"/> in the player's language (the name itself when missing).</summary>
+    public static string Get(string name)
+    {
+        foreach (var t in All)
+        {
+            if (t.name == name)
+            {
+                return LanguageRule.UseRussian(false) ? t.russian : t.english;
+            }
+        }
+
+        return name;
+    }
 }

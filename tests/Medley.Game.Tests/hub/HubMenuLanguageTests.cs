@@ -19,9 +19,22 @@ public class HubMenuLanguageTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Russian, "Назад к башне")]
-    [InlineData(SystemLanguage.English, "Back to the tower")]
-    public void AMiniGamePageSpeaksTheDeviceLanguage(SystemLanguage language, string back)
+    [InlineData(SystemLanguage.Russian, "БЕСПЛАТНО!", "ЗА МОНЕТАМИ!")]
+    [InlineData(SystemLanguage.English, "FREE!", "GET MONEY!")]
+    public void TheReadyChestsSpeakTheDeviceLanguage(SystemLanguage language, string free, string video)
+    {
+        using var hub = new HubWorld(() => World.Current.Services.Set(new LanguageService(language)));
+        hub.Host.Step();
+
+        var chests = hub.World.FindAll<Medley.Game.Economy.TimeBasedItem>();
+        Assert.Equal(free, chests.Single(c => c.itemIndex == HubOffersBuilder.FreeChestIndex).timerLabel!.Text);
+        Assert.Equal(video, chests.Single(c => c.itemIndex == HubOffersBuilder.VideoChestIndex).timerLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Russian, "Уровень")]
+    [InlineData(SystemLanguage.English, "Level")]
+    public void AMiniGamePageSpeaksTheDeviceLanguage(SystemLanguage language, string caption)
     {
         using var world = new World();
         var host = new HeadlessHost(world);
@@ -30,6 +43,6 @@ public class HubMenuLanguageTests
         world.Scenes.LoadScene(SceneNames.Vessa);
         host.Step(2);
 
-        Assert.Contains(back, world.FindAll<UiLabel>().Select(l => l.Text));
+        Assert.Contains(caption, world.FindAll<UiLabel>().Select(l => l.Text));
     }
 }

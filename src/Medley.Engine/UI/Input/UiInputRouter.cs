@@ -58,7 +58,7 @@ internal sealed class UiInputRouter
             }
             else
             {
-                // A press on no widget belongs to the game, even straight after a widget's tap.
+                // A new press on no widget belongs to the game, even right after a press on one.
                 Release(input);
             }
         }
@@ -255,7 +255,7 @@ internal sealed class UiInputRouter
         }
     }
 
-    private static void SendClick(UiRect r, UiClickArea area)
+    internal static void SendClick(UiRect r, UiClickArea area)
     {
         area.RunClick();
         var comps = r.GameObject.Components;

@@ -129,6 +129,9 @@ public sealed class UiLabel : UiWidget
         }
     }
 
+    /// <summary>How many times this label's text has been broken into lines (a steady label stays put).</summary>
+    internal int LayoutPasses { get; private set; }
+
     /// <summary>Lays the text out again only when the text, size, width or measurer changed.</summary>
     public void EnsureLayout()
     {
@@ -155,6 +158,7 @@ public sealed class UiLabel : UiWidget
 
         var measurer = TextMeasure.Current;
         var fontSize = FontSize;
+        LayoutPasses++;
         layout.Break(measurer, fontSize, Bold, Wrap, size.X);
         if (!ShrinkToFit)
         {

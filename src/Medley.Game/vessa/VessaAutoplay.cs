@@ -1,0 +1,229 @@
+using System.Numerics;
+using Medley.Engine;
+using Medley.Game.Autoplay;
+
+namespace Medley.Game.Vessa;
+
+/// <summary>
+/// A bot that plays the water game through the pointer only, as a player who took the hint would:
+/// once the attempt is ready and the fade is clear it draws the level's hint strokes with the
+/// stroke driver (waiting each stroke's delay), waits for the water, presses Next on the win panel
+/// (now and then watching the video that triples the reward first), and after a loss waits for the
+/// reset and draws again. It closes the desktop ads with their own button.
+/// </summary>
+public sealed class VessaAutoplay : IAutoplay
+{
+    public const string HoldHint = "vessa-hint";
+    public const string HoldCountdown = "vessa-countdown";
+    public const string HoldWin = "vessa-win";
+    public const string HoldPour = "vessa-pour";
+
+    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour];
+
+    private readonly World world;
+    private readonly AutoplayHands hands;
+    private readonly Random random;
+    private readonly VessaStrokeDriver driver = new();
+    private readonly string? hold;
+    private int strokeIndex;
+    private float waitLeft;
+    private float attemptSeconds;
+    private bool drawing;
+    private bool drawnThisAttempt;
+    private bool winSeen;
+    private bool tripleTried;
+    private int lastLevel = -1;
+    private bool holding;
+
+    public VessaAutoplay(World world, int seed = 1, string? hold = null)
+    {
+        this.world = world;
+        this.hold = hold;
+        hands = new AutoplayHands(world);
+        random = new Random(seed);
+    }
+
+    /// <summary>Share of wins at which the bot watches the video that triples the reward.</summary>
+    public float TripleChance { get; set; } = 0.25f;
+
+    /// <summary>Seconds the bot looks at a fresh attempt before it draws.</summary>
+    public float ThinkSeconds { get; set; } = 0.6f;
+
+    public int LevelsWon { get; private set; }
+
+    public int LevelsLost { get; private set; }
+
+    public int TriplesWatched { get; private set; }
+
+    /// <summary>The highest level the bot has seen.</summary>
+    public int HighestLevel { get; private set; }
+
+    public string Summary
+    {
+        get
+        {
+            var hours = world.Time.ScaledTime / 3600f;
+            return $"autoplay vessa: {LevelsWon} levels won, {LevelsLost} lost, up to level {HighestLevel}, {TriplesWatched} rewards tripled in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+        }
+    }
+
+    public void Drive(InputState input)
+    {
+        var dt = hands.FrameSeconds;
+        if (hands.FinishTap(input))
+        {
+            return;
+        }
+
+        if (hands.HandleDesktopAd(input, dt))
+        {
+            if (drawing)
+            {
+                driver.Cancel(input);
+                drawing = false;
+            }
+
+            return;
+        }
+
+        if (holding || Vessa_Controller.Instance is not { } game || !game.Exists() || Vessa_Draw.Instance is not { } draw)
+        {
+            return;
+        }
+
+        if (game.currentLevel != lastLevel)
+        {
+            lastLevel = game.currentLevel;
+            HighestLevel = Math.Max(HighestLevel, lastLevel);
+        }
+
+        if (drawing)
+        {
+            ContinueStroke(input);
+            return;
+        }
+
+        if (AutoplayHands.Shown(game.containerWin))
+        {
+            OnWinPanel(input, game, dt);
+            return;
+        }
+
+        winSeen = false;
+        tripleTried = false;
+        if (!game.isStart)
+        {
+            // A loss, a win waiting for its panel, or a fade: the next attempt starts fresh.
+            if (drawnThisAttempt && !game.IsWinPending && !AutoplayHands.Shown(game.containerWin))
+            {
+                if (!countedLoss)
+                {
+                    LevelsLost++;
+                    countedLoss = true;
+                }
+            }
+
+            drawnThisAttempt = false;
+            strokeIndex = 0;
+            waitLeft = ThinkSeconds;
+            return;
+        }
+
+        countedLoss = false;
+        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level)
+        {
+            waitLeft = ThinkSeconds;
+            return;
+        }
+
+        if (hold == HoldHint && level.IsHintShown)
+        {
+            holding = true;
+            return;
+        }
+
+        if (hold == HoldCountdown && AutoplayHands.Shown(game.timer) && game.timerUI?.Text == "2")
+        {
+            holding = true;
+            return;
+        }
+
+        if (hold == HoldPour && game.glass2 is { isGlassEnabled: true } && Vessa_WaterController.Instance is { indexDrop: > 30 })
+        {
+            holding = true;
+            return;
+        }
+
+        attemptSeconds += dt;
+        if (drawnThisAttempt || strokeIndex >= level.hintStrokes.Count)
+        {
+            drawnThisAttempt = true;
+            return;
+        }
+
+        waitLeft -= dt;
+        if (waitLeft > 0f)
+        {
+            return;
+        }
+
+        var stroke = level.hintStrokes[strokeIndex];
+        driver.Begin(VessaLevels.Points(stroke), draw.worldSize.Y / 2f);
+        drawing = true;
+        ContinueStroke(input);
+    }
+
+    private bool countedLoss;
+
+    private void ContinueStroke(InputState input)
+    {
+        if (driver.Step(input))
+        {
+            return;
+        }
+
+        drawing = false;
+        strokeIndex++;
+        var level = Vessa_Controller.Instance?.curLevel;
+        waitLeft = level is not null && strokeIndex < level.hintStrokes.Count ? level.hintStrokes[strokeIndex].Delay : 0f;
+        if (level is null || strokeIndex >= level.hintStrokes.Count)
+        {
+            drawnThisAttempt = true;
+        }
+    }
+
+    private void OnWinPanel(InputState input, Vessa_Controller game, float dt)
+    {
+        if (!winSeen)
+        {
+            winSeen = true;
+            LevelsWon++;
+            hands.ResetWait();
+            tripleTried = random.NextDouble() >= TripleChance;
+        }
+
+        if (hold == HoldWin)
+        {
+            holding = true;
+            return;
+        }
+
+        if (!hands.Wait(dt))
+        {
+            return;
+        }
+
+        if (!tripleTried && AutoplayHands.Shown(game.btnIncreaseReward))
+        {
+            tripleTried = true;
+            if (hands.TapNamed(input, VessaFlowUiBuilder.TripleButtonName))
+            {
+                TriplesWatched++;
+            }
+
+            return;
+        }
+
+        hands.TapNamed(input, VessaFlowUiBuilder.NextButtonName);
+    }
+}
