@@ -197,12 +197,23 @@ public sealed partial class World : IDisposable
         RunDueDestroys();
         CompactLists();
 
+        // The frame's saved values go to the disk together, each key once.
+        Prefs.Commit();
+
         Phase = LoopPhase.Between;
         Time.FrameCount++;
     }
 
     /// <summary>Tells every component the app went to the background or came back.</summary>
-    public void SetPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    public void SetPaused(bool paused)
+    {
+        Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+        if (paused)
+        {
+            // Going to the background may be the last moment the game gets: sync what it has.
+            Prefs.Flush();
+        }
+    }
 
     /// <summary>Tells every component the app quits, then flushes the preference store.</summary>
     public void Quit()
