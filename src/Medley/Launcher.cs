@@ -200,6 +200,10 @@ public static class Launcher
         {
             var launch = new PlayLaunch(world, play);
             director.BeforeBots = launch.Step;
+
+            // The tower's bot must not play the hub while the game is being opened over it.
+            var opened = false;
+            director.BotsWaitFor = () => opened |= launch.Done && world.Scenes.GetSceneByName(play.Game.SceneName) is { IsLoaded: true };
         }
 
         return director;
