@@ -23,8 +23,11 @@ public enum TowerKnifeHold
 public sealed class TowerKnifeAutoplay : IAutoplay
 {
     /// <summary>Degrees either side of the front a stuck knife or a wall must keep clear of.</summary>
-    public const float KnifeClearance = 16f;
-    public const float WallClearance = 11f;
+    public const float KnifeClearance = 18f;
+    public const float WallClearance = 20f;
+
+    /// <summary>From the tap to the knife's push: the press, the knife's first frame and its physics step.</summary>
+    public const float PushDelaySeconds = 0.04f;
 
     private readonly World world;
     private readonly AutoplayHands hands;
@@ -178,8 +181,9 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return;
         }
 
-        // The next knife shows at the thrower only when a throw is allowed; one knife in the air at a time.
-        if (!thrower.canThrow || KnifeInFlight())
+        // The next knife shows at the thrower only when a throw is allowed; one knife in the air at a time,
+        // and none while the tower is visibly slowing down or picking up speed again.
+        if (!thrower.canThrow || KnifeInFlight() || tower.globalRotator is { bools.isChanging: true })
         {
             return;
         }
@@ -225,7 +229,8 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
         var centre = ring.Transform.Position;
         var front = centre.Z - ring.WoodRadius;
-        var seconds = MathF.Max(0f, (front - thrower.Transform.Position.Z) / TowerKnifeTuning.KnifeSpeed);
+        // The flight, and the frames between the tap and the push.
+        var seconds = MathF.Max(0f, (front - thrower.Transform.Position.Z) / TowerKnifeTuning.KnifeSpeed) + PushDelaySeconds;
         var turn = (tower.globalRotator?.totalRotationSpeed ?? 0f) * seconds;
         var clear = true;
         var hasKnife = false;
