@@ -43,6 +43,7 @@ public static class AchievementsWindowBuilder
             m.spriteCrystal = Pictures.Crystal(128);
         });
         close.OnClick.Add(manager.CloseAchievementsWindow);
+        close.GameObject.AddComponent<UiBackAction>();
         window.SetActive(false);
 
         var (button, body) = HubButton(buttons, manager);
