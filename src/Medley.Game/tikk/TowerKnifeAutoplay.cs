@@ -61,7 +61,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         _ => TowerKnifeHold.None,
     };
 
-    /// <summary>The level index (from 0) at which the bot throws into a knife once, on purpose; −1 for never.</summary>
+    /// <summary>The level index (from 0) at which the bot throws into a stuck knife on purpose until it loses once; −1 for never.</summary>
     public int LoseAtLevel { get; set; } = -1;
 
     /// <summary>Take the second chance when it is offered.</summary>
@@ -129,6 +129,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
                 lossCounted = true;
                 LevelsLost++;
                 hands.ResetWait();
+                plannedLossDone |= game.playingLvlIndex == LoseAtLevel;
             }
 
             if (hold == TowerKnifeHold.Loss || !hands.Wait(dt))
@@ -195,11 +196,6 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return;
         }
 
-        if (planned)
-        {
-            plannedLossDone = true;
-        }
-
         Throws++;
         hands.Tap(input, new Vector2(Screen.Width * (0.42f + (0.16f * (float)random.NextDouble())), Screen.Height * 0.4f));
     }
@@ -243,7 +239,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
             var offFront = OffFront(stuck.Transform.Position - centre, turn);
             clear &= offFront > KnifeClearance;
-            hasKnife |= offFront < 3f;
+            hasKnife |= offFront < 4f;
         }
 
         foreach (var wall in tower.walls)
