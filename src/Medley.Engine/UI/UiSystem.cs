@@ -49,6 +49,39 @@ public sealed class UiSystem : IWorldSystem
         {
             PressBack();
         }
+
+        // Hotkeys are for the game's own buttons: not while an ad covers the screen.
+        if (world.Input.GameInputEnabled && InputAllowed)
+        {
+            foreach (var key in HotkeyKeys)
+            {
+                if (key != Key.Escape && world.Input.WasKeyPressed(key))
+                {
+                    PressHotkey(key);
+                }
+            }
+        }
+    }
+
+    private static readonly Key[] HotkeyKeys = Enum.GetValues<Key>();
+
+    /// <summary>Presses the topmost button on screen that <paramref name="key"/> stands for; false when none takes it.</summary>
+    public bool PressHotkey(Key key)
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var r = drawList[i];
+            if (r.Hotkey is not { } hotkey || hotkey.Key != key || !hotkey.IsActiveAndEnabled || !r.IsActiveAndEnabled ||
+                r.WorldAlpha <= 0.01f || r.Root is not { InputEnabled: true } || r.ClickArea is not { AcceptsPresses: true } area)
+            {
+                continue;
+            }
+
+            UiInputRouter.SendClick(r, area);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>

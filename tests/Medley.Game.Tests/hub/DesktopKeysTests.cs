@@ -8,8 +8,8 @@ using Medley.Game.Tests.Ads;
 
 namespace Medley.Game.Tests.Hub;
 
-/// <summary>Esc does what a phone's back gesture does, through the same buttons a click presses.</summary>
-public sealed class BackKeyTests
+/// <summary>The keys a desktop player reaches for press the same buttons a click presses: Esc as the back gesture, M and S as the toggles.</summary>
+public sealed class DesktopKeysTests
 {
     /// <summary>Each pop-up with a close or "no" button goes away on Esc, as that button would take it away.</summary>
     [Theory]
@@ -70,6 +70,27 @@ public sealed class BackKeyTests
         Assert.True(hub.IsLoaded(SceneNames.Hub));
     }
 
+    /// <summary>M and S are the hub's music and sound buttons: each press flips the same saved key a click flips, and the key in turn.</summary>
+    [Theory]
+    [InlineData(Key.M, "MusicIsMuted", 0, 1)]
+    [InlineData(Key.S, "SoundVolumeController_isOn", 1, 0)]
+    public void MAndSPressTheMusicAndSoundButtons(Key key, string savedKey, int before, int after)
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(3);
+        Assert.Equal(before, Prefs.GetInt(savedKey, before));
+
+        PressKey(hub.Host, key);
+        Assert.Equal(after, Prefs.GetInt(savedKey, -1));
+
+        // The button clicked by the pointer is the same toggle: it flips it back.
+        var button = hub.World.FindObject(key == Key.M ? "MusicToggle" : "SoundToggle")!.GetComponent<UiButton>()!;
+        button.OnClick.ForEach(a => a());
+        Assert.Equal(before, Prefs.GetInt(savedKey, -1));
+        PressKey(hub.Host, key);
+        Assert.Equal(after, Prefs.GetInt(savedKey, -1));
+    }
+
     /// <summary>The house ad's Esc is its cross: nothing while the countdown runs, closed once it may close.</summary>
     [Fact]
     public void EscClosesTheHouseAdOnlyOnceItMayClose()
@@ -94,11 +115,13 @@ public sealed class BackKeyTests
         return window() ?? throw new InvalidOperationException("the window was not built");
     }
 
-    private static void PressEsc(HeadlessHost host)
+    private static void PressEsc(HeadlessHost host) => PressKey(host, Key.Escape);
+
+    private static void PressKey(HeadlessHost host, Key key)
     {
-        host.KeyDown(Key.Escape);
+        host.KeyDown(key);
         host.Step();
-        host.KeyUp(Key.Escape);
+        host.KeyUp(key);
         host.Step();
     }
 }
