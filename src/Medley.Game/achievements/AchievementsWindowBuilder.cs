@@ -35,6 +35,7 @@ public static class AchievementsWindowBuilder
         {
             m.achieveInfos = AchievementTable.Regular();
             m.allDailyAchieveInfos = AchievementTable.DailyPool();
+            m.cas = AchievementTable.Changeable();
             m.achieveRowTemplate = RowTemplate(daily: false);
             m.dailyAchieveRowTemplate = RowTemplate(daily: true);
             m.achievementsWindow = window;
