@@ -192,6 +192,9 @@ public sealed partial class HelixGame
         }
 
         ShowFireworks();
+
+        // The end of a level is the moment to sync what it saved (the money, the next level).
+        Prefs.Save();
     }
 
     /// <summary>The next level becomes the one to play, saved at once.</summary>
