@@ -130,7 +130,7 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         countedLoss = false;
-        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level)
+        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level || HubStillShowing())
         {
             waitLeft = ThinkSeconds;
             return;
@@ -174,6 +174,25 @@ public sealed class VessaAutoplay : IAutoplay
     }
 
     private bool countedLoss;
+
+    /// <summary>True while the tower's screen furniture is still being cleared away under the game (its first second).</summary>
+    private static bool HubStillShowing()
+    {
+        if (Hub.MedleyGame.Instance is not { } hub)
+        {
+            return false;
+        }
+
+        foreach (var o in hub.objectsDeleteInMiniGames)
+        {
+            if (o is not null && o.Exists())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void ContinueStroke(InputState input)
     {
