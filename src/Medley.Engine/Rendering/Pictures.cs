@@ -65,16 +65,19 @@ public static class Pictures
     public static Texture Heart(int size = 128) =>
         Get($"heart_{size}", size, size, (x, y) =>
         {
-            // Two lobes over a point: circles joined by the square they both touch, turned 45 degrees.
+            // A square standing on its corner with a half-disc on each upper side. Each disc's
+            // diameter is a whole side, so at the outer corners the disc's edge runs on exactly
+            // along the square's lower side: lobes and point meet without a step.
             var py = -y;
-            var lobe = 0.2f;
-            var left = Length(x + 0.14f, py - 0.1f) - lobe;
-            var right = Length(x - 0.14f, py - 0.1f) - lobe;
-            var u = (x + py + 0.06f) * 0.70710678f;
-            var v = (py - x + 0.06f) * 0.70710678f;
-            var square = BoxDistance(new Vector2(u, v) - new Vector2(-0.03f, -0.03f), new Vector2(0.2f, 0.2f), 0f);
-            var point = MathF.Max(square, -py - 0.36f);
-            return Cover(MathF.Min(MathF.Min(left, right), point), size);
+            const float Half = 0.245f;
+            const float Centre = -0.035f;
+            var u = (x + (py - Centre)) * 0.70710678f;
+            var v = ((py - Centre) - x) * 0.70710678f;
+            var square = BoxDistance(new Vector2(u, v), new Vector2(Half, Half), 0f);
+            var lobeOffset = Half * 0.70710678f;
+            var left = Length(x + lobeOffset, py - Centre - lobeOffset) - Half;
+            var right = Length(x - lobeOffset, py - Centre - lobeOffset) - Half;
+            return Cover(MathF.Min(square, MathF.Min(left, right)), size);
         });
 
     /// <summary>A padlock: a rounded body with a shackle.</summary>

@@ -44,6 +44,12 @@ public sealed class AdsManager : Component
 
     public static bool canShowInterstitial = true;
 
+    /// <summary>
+    /// Scaled time at which the running cool-down began. The timer that ends it lives on the facade's
+    /// object, which a hub reload replaces; the newcomer re-arms the rest of the wait from this.
+    /// </summary>
+    private static float coolDownStartedAt;
+
     /// <summary>Reward handlers for the next finished rewarded video only: emptied after every one.</summary>
     public static event Action? OnRewardedVideoShown;
 
@@ -102,6 +108,7 @@ public sealed class AdsManager : Component
         if (!instantShow)
         {
             canShowInterstitial = false;
+            coolDownStartedAt = Time.ScaledTime;
             self.Invoke(UpdateInterstitialAvailable, self.timeBetweenIntBanner);
         }
     }
@@ -197,6 +204,7 @@ public sealed class AdsManager : Component
 
         self.CancelInvoke(nameof(UpdateInterstitialAvailable));
         canShowInterstitial = false;
+        coolDownStartedAt = Time.ScaledTime;
         self.Invoke(UpdateInterstitialAvailable, self.timeBetweenIntBanner);
         Say("AdsManager Restart Interstitial Timer!");
     }
@@ -239,6 +247,7 @@ public sealed class AdsManager : Component
         adsScript = null;
         isInit = false;
         canShowInterstitial = true;
+        coolDownStartedAt = 0f;
         OnRewardedVideoShown = null;
         OnRewardedVideoShown_Lock = null;
         OnAdsInitEvent = null;
@@ -260,6 +269,31 @@ public sealed class AdsManager : Component
         Instance = this;
         isInit = false;
         ApplyConfiguredKeys(AdSettings.Current);
+        ResumeCoolDown();
+    }
+
+    /// <summary>
+    /// A cool-down that was running when the previous facade went (the hub reloads in replace mode)
+    /// ends on time instead of never: the rest of it is timed here, or it is over already.
+    /// </summary>
+    private void ResumeCoolDown()
+    {
+        if (canShowInterstitial)
+        {
+            return;
+        }
+
+        // A clock that went backwards (a new world) counts as a cool-down just begun.
+        var elapsed = MathF.Max(Time.ScaledTime - coolDownStartedAt, 0f);
+        var left = timeBetweenIntBanner - elapsed;
+        if (left <= 0f)
+        {
+            UpdateInterstitialAvailable();
+        }
+        else
+        {
+            Invoke(UpdateInterstitialAvailable, left);
+        }
     }
 
     protected override void OnDestroy()

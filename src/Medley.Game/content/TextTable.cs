@@ -57,6 +57,8 @@ public static class TextTable
         new("Offer_VideoChest", "Video chest", "Сундук за видео"),
         new("Offer_Collect", "Collect", "Забрать"),
         new("Offer_Watch", "Watch a video", "Смотреть видео"),
+        new("Offer_Free", "FREE!", "БЕСПЛАТНО!"),
+        new("Offer_GetMoney", "GET MONEY!", "ЗА МОНЕТАМИ!"),
 
         // Achievement titles by kind number; a row reads "<title>: 120/500".
         new("Achievement_0", "Collect money", "Собрать монеты"),

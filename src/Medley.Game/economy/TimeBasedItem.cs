@@ -28,7 +28,12 @@ public class TimeBasedItem : Component
 
     public UiLabel? timerLabel;
 
-    public string availableVideoText = "GET MONEY!";
+    /// <summary>The ready caption of a video offer; the default one is shown in the player's language.</summary>
+    public string availableVideoText = DefaultVideoText;
+
+    public const string DefaultVideoText = "GET MONEY!";
+
+    public const string FreeText = "FREE!";
 
     public bool useAnalitycs = true;
 
@@ -153,8 +158,21 @@ public class TimeBasedItem : Component
         if (available && timerLabel is not null)
         {
             shownSeconds = int.MinValue;
-            timerLabel.Text = rewardType == TypeOfReward.Video ? availableVideoText : "FREE!";
+            timerLabel.Text = rewardType == TypeOfReward.Video
+                ? availableVideoText == DefaultVideoText ? InPlayersLanguage("Offer_GetMoney", DefaultVideoText) : availableVideoText
+                : InPlayersLanguage("Offer_Free", FreeText);
         }
+    }
+
+    /// <summary>The table's wording of <paramref name="name"/>, or the English caption while the table is not there.</summary>
+    private static string InPlayersLanguage(string name, string english)
+    {
+        if (Hub.LanguageTexts.Instance is not { } table || table.GetTextByName(name) is not { } text)
+        {
+            return english;
+        }
+
+        return Hub.LanguageRule.UseRussian(table.IsDebugInverseLanguages) ? text.russian : text.english;
     }
 
     protected override void Awake() => UpdateEffect();

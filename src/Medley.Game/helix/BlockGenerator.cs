@@ -39,8 +39,11 @@ public sealed class BlockGenerator : Component
     /// <summary>Units in one full circle.</summary>
     public int UnitsPerCircle => 360 / anglePerUnit;
 
-    /// <summary>Lays out and builds a block for the given kind weights and place; the caller places it.</summary>
-    public GameObject GenerateBlock(float[] chance, PositionInfo posInfo)
+    /// <summary>
+    /// Lays out and builds a block for the given kind weights and place; the caller places it.
+    /// Null (with an error in the log) when the block template or the mesh generator is missing.
+    /// </summary>
+    public GameObject? GenerateBlock(float[] chance, PositionInfo posInfo)
     {
         LayoutParts(chance, posInfo);
         return BuildBlockObject(posInfo);
@@ -159,22 +162,28 @@ public sealed class BlockGenerator : Component
         }
     }
 
-    private GameObject BuildBlockObject(PositionInfo posInfo)
+    private GameObject? BuildBlockObject(PositionInfo posInfo)
     {
         if (blockPrefab is null)
         {
-            throw new InvalidOperationException("BlockGenerator has no block template.");
+            Log.Error("BlockGenerator has no block template; the block is skipped.");
+            return null;
         }
 
         var meshGenerator = MeshGenerator.Instance;
         if (!meshGenerator.Exists())
         {
-            throw new InvalidOperationException("BlockGenerator needs a MeshGenerator in the scene.");
+            Log.Error("There is no MeshGenerator in the scene; the block is skipped.");
+            return null;
         }
 
         var blockObj = blockPrefab.Instantiate();
-        var block = blockObj.GetComponent<HelixBlock>() ??
-                    throw new InvalidOperationException($"Block template '{blockPrefab.Name}' carries no HelixBlock.");
+        if (blockObj.GetComponent<HelixBlock>() is not { } block)
+        {
+            Log.Error($"Block template '{blockPrefab.Name}' carries no HelixBlock; the block is skipped.");
+            GameObject.Destroy(blockObj);
+            return null;
+        }
 
         foreach (var part in partsList)
         {
@@ -183,7 +192,12 @@ public sealed class BlockGenerator : Component
                 continue;
             }
 
-            var partObj = meshGenerator.GenerateMesh(part);
+            // A piece that cannot be built leaves a hole in the ring; the rest of the block stands.
+            if (meshGenerator.GenerateMesh(part) is not { } partObj)
+            {
+                continue;
+            }
+
             partObj.Transform.SetParent(blockObj.Transform, false);
             partObj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             var helixPart = partObj.GetComponent<HelixPart>()!;

@@ -112,10 +112,12 @@ public static class HelixFlowUiBuilder
             l.SetSize(200f, 60f);
             l.FontSize = 46f;
             l.Bold = true;
-            l.Color = Color.White;
+
+            // Coin gold with a dark rim: it reads on the pale column, the sky and the pieces alike.
+            l.Color = Color.FromHex("#FFD23F");
             l.Effect = UiTextEffect.Outline;
-            l.EffectColor = new Color(0.16f, 0.18f, 0.36f, 0.45f);
-            l.EffectDistance = new Vector2(2.5f, 2.5f);
+            l.EffectColor = new Color(0.17f, 0.12f, 0.26f, 0.95f);
+            l.EffectDistance = new Vector2(3f, 3f);
         });
         var move = go.AddComponent<TweenPosition>(t =>
         {
@@ -305,6 +307,7 @@ public static class HelixFlowUiBuilder
         no.SetAnchor(UiAnchor.Stretch);
         decline = noArea.GameObject.AddComponent<UiButton>(b => b.Target = noArea);
         decline.OnClick.Add(game.SecondChanceDeclined);
+        noArea.GameObject.AddComponent<UiBackAction>();
 
         game.secondChanceWindow = window;
         return window;
@@ -362,6 +365,7 @@ public static class HelixFlowUiBuilder
         cross.Texture = SettingsIcons.Cross();
         close = closeBody.GameObject.AddComponent<UiButton>(b => b.Target = closeBody);
         close.OnClick.Add(game.CloseMakeAndSelect);
+        closeBody.GameObject.AddComponent<UiBackAction>();
 
         var choices = HelixFlowTuning.Balls;
         balls = new HelixSelectBall[choices.Length];
@@ -375,6 +379,12 @@ public static class HelixFlowUiBuilder
         var hint = FlowUi.Label("Hint", card.Transform, texts["Helix_UnlockHint"], 26f, SoftInk, width: 560f);
         hint.ShrinkToFit = true;
         FlowUi.Place(hint, 0f, -248f);
+        var chosen = balls;
+        card.GameObject.AddComponent<HelixUnlockHint>(h =>
+        {
+            h.hint = hint.GameObject;
+            h.balls = chosen;
+        });
 
         game.ballSelect = window;
         return window;
@@ -389,14 +399,6 @@ public static class HelixFlowUiBuilder
         var picture = FlowUi.Sprite("Picture", tile.Transform, 96f, 96f, UiAnchor.Center, colour);
         picture.Texture = ModelPicture(choice.Model);
         FlowUi.Place(picture, 0f, 14f);
-        if (choice.UseSchemeColour)
-        {
-            // The level's own colours: a ball split in the scheme tones.
-            picture.Gradient = true;
-            picture.GradientTop = Color.FromHex("#FF5D8F");
-            picture.GradientBottom = Color.FromHex("#FFB36B");
-        }
-
         if (choice.Model is 0 or 4)
         {
             var shine = FlowUi.Sprite("Shine", picture.Transform, 30f, 30f, UiAnchor.Center, new Color(1f, 1f, 1f, 0.55f));

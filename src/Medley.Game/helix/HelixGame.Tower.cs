@@ -42,6 +42,14 @@ public sealed partial class HelixGame
             cylinder.Transform.LocalScale = new Vector3(1f, distanceBetweenBlocks * maxBlockInTower * 0.5f, 1f);
         }
 
+        // The crystal is decided before any block is built: the first ten blocks must see this
+        // level's decision, never the last attempt's, or a retry could hide a stale second crystal
+        // and a crystal meant for one of the upper blocks would never appear. From level 3 on,
+        // 31 levels in 100 hide one.
+        isNeedCrystalInThisLevel = currentLevel >= 3 && Rand.RangeInclusive(0, 99) <= 30;
+        isWasCrystalSpawn = false;
+        numberFromTheEnd_BlockWithCrystal = Rand.RangeInclusive(2, 9);
+
         var first = Math.Min(maxBlockInTower, BlocksBuiltAtStart);
         for (var i = 0; i < first; i++)
         {
@@ -51,11 +59,6 @@ public sealed partial class HelixGame
         isWasSecondChanceShowAtThisRound = false;
         secondChanceWindow?.SetActive(false);
         HideFireworks();
-
-        // The crystal is decided after the first blocks are built; from level 3 on, 31 levels in 100 hide one.
-        isNeedCrystalInThisLevel = currentLevel >= 3 && Rand.RangeInclusive(0, 99) <= 30;
-        isWasCrystalSpawn = false;
-        numberFromTheEnd_BlockWithCrystal = Rand.RangeInclusive(2, 9);
         AchievementReports.Instance?.SetLevel(AchievementKinds.Helix_LevelReached, currentLevel);
     }
 
@@ -89,16 +92,26 @@ public sealed partial class HelixGame
 
         posInfo = isTop ? PositionInfo.First : isBottom ? PositionInfo.Last : PositionInfo.Center;
 
-        var generator = BlockGenerator.Instance ??
-                        throw new InvalidOperationException("HelixGame needs a BlockGenerator in the scene.");
-        var blockObj = generator.GenerateBlock(chance, posInfo);
-        if (cylinder is not null)
+        // Without a generator, or with a broken template, the block is skipped; the count still
+        // moves on so the level keeps its size and its bottom block.
+        var block = BlockGenerator.Instance.Exists()
+            ? BlockGenerator.Instance.GenerateBlock(chance, posInfo)?.GetComponent<HelixBlock>()
+            : null;
+        if (block is null)
         {
-            blockObj.Transform.SetParent(cylinder.Transform, true);
-            blockObj.Transform.Position = cylinder.Transform.Position + new Vector3(0f, -distanceBetweenBlocks * c, 0f);
+            Log.Error(BlockGenerator.Instance.Exists()
+                ? $"Block {c} of the tower could not be built; it is skipped."
+                : "There is no BlockGenerator in the scene; the tower gets no blocks.");
+            howManyBlockWasCreated = c + 1;
+            return;
         }
 
-        var block = blockObj.GetComponent<HelixBlock>()!;
+        if (cylinder is not null)
+        {
+            block.Transform.SetParent(cylinder.Transform, true);
+            block.Transform.Position = cylinder.Transform.Position + new Vector3(0f, -distanceBetweenBlocks * c, 0f);
+        }
+
         blocks.Add(block);
 
         if (isNeedCrystalInThisLevel && !isWasCrystalSpawn && c == maxBlockInTower - numberFromTheEnd_BlockWithCrystal)

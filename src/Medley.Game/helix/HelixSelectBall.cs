@@ -49,11 +49,21 @@ public sealed class HelixSelectBall : Component
     {
     }
 
+    /// <summary>Whether the ball is still locked while <paramref name="level"/> is played.</summary>
+    public bool IsLockedAt(int level) => type == HelixBallLockType.LevelReached && level < unlockValue;
+
     /// <summary>Decides the lock from the level being played, each time the panel opens.</summary>
     protected override void OnEnable()
     {
         var level = HelixGame.Instance?.currentLevel ?? 1;
-        isLocked = type == HelixBallLockType.LevelReached && level < unlockValue;
+        isLocked = IsLockedAt(level);
+
+        // The level-colour ball shows the ball colour of the scheme being played.
+        if (isNeedUseBasicColor && ColorsSettings.Instance?.currentColorSettings is { } scheme)
+        {
+            colorUnlocked = scheme.ballColor;
+        }
+
         if (spriteBall is not null)
         {
             spriteBall.Color = isLocked ? colorLocked : colorUnlocked;

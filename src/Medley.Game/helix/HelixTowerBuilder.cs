@@ -69,12 +69,54 @@ public static class HelixTowerBuilder
         MeshRenderer.Attach(body, Meshes.Cylinder(40), material);
     }
 
-    public static Template BlockTemplate() => new("Block", static () =>
+    public static Template BlockTemplate()
     {
-        var go = new GameObject("Block");
-        go.AddComponent<HelixBlock>(static b => b.timeDestroy = 2f);
+        // One material for every block's smash: the chips take their colour from the effect.
+        var chips = new Material("HelixSmashChips") { Transparent = true, Unlit = true, MainTexture = Pictures.RoundedRectangle(64, 64, 14) };
+        return new("Block", () =>
+        {
+            var go = new GameObject("Block");
+            var burst = SmashBurst(go.Transform, chips);
+            go.AddComponent<HelixBlock>(b =>
+            {
+                b.timeDestroy = 2f;
+                b.throwEffect = burst;
+            });
+            return go;
+        });
+    }
+
+    /// <summary>
+    /// Chips thrown out round the ring when the immortal ball smashes it, in the colour the ball
+    /// gives the block; hidden until then, it plays once when shown.
+    /// </summary>
+    private static GameObject SmashBurst(Transform block, Material chips)
+    {
+        var go = new GameObject("SmashBurst", block);
+        go.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = false;
+            p.PlayOnAwake = true;
+            p.Duration = 0.8f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 28));
+            p.MaxParticles = 28;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.75f;
+            p.StartSpeed = new MinMax(2.5f, 5f);
+            p.StartLifetime = new MinMax(0.45f, 0.75f);
+            p.StartSize = new MinMax(0.09f, 0.2f);
+            p.StartRotation = new MinMax(0f, 360f);
+            p.GravityModifier = 1.4f;
+            // Chips shrink away rather than fade, so they keep their colour on a dark sky.
+            p.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+            p.SharedMaterial = chips;
+        });
+        go.SetActive(false);
         return go;
-    });
+    }
 
     public static Template PartTemplate() => new("Part", static () =>
     {

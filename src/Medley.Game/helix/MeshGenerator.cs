@@ -39,18 +39,23 @@ public sealed class MeshGenerator : Component
 
     public int tempInt;
 
-    /// <summary>Builds the object of a piece, turned to the piece's place on the block's circle.</summary>
-    public GameObject GenerateMesh(Part part)
+    /// <summary>
+    /// Builds the object of a piece, turned to the piece's place on the block's circle. Null (with
+    /// an error in the log) when the block generator or a usable piece template is missing.
+    /// </summary>
+    public GameObject? GenerateMesh(Part part)
     {
         var generator = BlockGenerator.Instance;
         if (!generator.Exists())
         {
-            throw new InvalidOperationException("MeshGenerator needs a BlockGenerator in the scene.");
+            Log.Error("There is no BlockGenerator in the scene; the piece is skipped.");
+            return null;
         }
 
         if (partPrefab is null)
         {
-            throw new InvalidOperationException("MeshGenerator has no piece template.");
+            Log.Error("MeshGenerator has no piece template; the piece is skipped.");
+            return null;
         }
 
         var anglePerUnit = generator.anglePerUnit;
@@ -61,8 +66,13 @@ public sealed class MeshGenerator : Component
         // A positive turn about y carries +z toward +x, so each piece starts where the one before it ended.
         partObj.Transform.Rotate(0f, part.angleOffsetUnit * anglePerUnit, 0f);
 
-        var helixPart = partObj.GetComponent<HelixPart>() ??
-                        throw new InvalidOperationException($"Piece template '{partPrefab.Name}' carries no HelixPart.");
+        if (partObj.GetComponent<HelixPart>() is not { } helixPart)
+        {
+            Log.Error($"Piece template '{partPrefab.Name}' carries no HelixPart; the piece is skipped.");
+            GameObject.Destroy(partObj);
+            return null;
+        }
+
         var kind = generator.typePart_Properties[part.typePartIndex];
         if (partObj.GetComponent<MeshFilter>() is { } holder)
         {

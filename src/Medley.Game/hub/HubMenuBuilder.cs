@@ -22,7 +22,7 @@ public static class HubMenuBuilder
         var sheet = FlowUi.Sprite("SelectContainer", uiRoot, 0f, SheetHeight, UiAnchor.BottomStretch, new Color(1f, 1f, 1f, 0.97f), 36f);
         sheet.OffsetMin = new Vector2(14f, 0f);
         sheet.OffsetMax = new Vector2(-14f, 0f);
-        sheet.GameObject.AddComponent<UiClickArea>();
+        var strip = sheet.GameObject.AddComponent<UiClickArea>();
         sheet.GameObject.AddComponent<BannerInset>();
 
         var title = FlowUi.Label("Title", sheet.Transform, "MINI-GAMES", 26f, Ink, bold: true, width: 400f);
@@ -56,6 +56,14 @@ public static class HubMenuBuilder
             p.SetAnchor(UiAnchor.Left);
             p.SetSize(10f, CardHeight);
         });
+
+        var tuck = sheet.GameObject.AddComponent<HubMenuTuck>(t =>
+        {
+            t.sheet = sheet;
+            t.cards = viewport.GameObject;
+            t.sheetHeight = SheetHeight;
+        });
+        strip.OnClick.Add(tuck.OnStripTapped);
 
         var entries = HubMenuEntries.All;
         for (var i = 0; i < entries.Length; i++)

@@ -19,13 +19,12 @@ public static class HubSceneBuilder
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
         var offers = HubOffersBuilder.Build(services.Root, services.Money);
-        var meta = HubMetaBuilder.Build(services.Root);
+        var meta = HubMetaBuilder.Build(services);
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
         var levelBar = HubLevelBarBuilder.Build(ui.Transform, tower.Game, tower.Colors);
         var menu = HubMenuBuilder.Build(ui.Transform);
-        var bonusPanel = new GameObject("BonusPanel", ui.Transform);
 
         // The tower game's play time counts until a mini-game opens.
         new GameObject("TimeCounter").AddComponent<TimeCounter>(t => t.type = TimeCounterType.InHelixGame);
@@ -34,7 +33,9 @@ public static class HubSceneBuilder
         medley.AddComponent<MedleyGame>(m =>
         {
             m.selectContainer = menu;
-            m.BonusPanel = bonusPanel;
+            m.BonusPanel = meta.Bonus.Panel;
+            m.priceCoin = meta.Shop.PriceCoin;
+            m.priceAds = meta.Shop.PriceAds;
             m.directionalLight = light;
             m.sceneHelix = SceneNames.Tintara;
             m.scenePellora = SceneNames.Pellora;

@@ -1,6 +1,7 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
 using Medley.Game.Ads;
+using Medley.Game.Economy;
 
 namespace Medley.Game.Hub;
 
@@ -27,7 +28,7 @@ internal static class HubServiceCalls
     public static void ShowInterstitial() => AdsManager.ShowInterstitial(false, null);
 
     /// <summary>Whether the prize wheel holds a prize not yet handed out (false without a wheel).</summary>
-    public static bool PrizeWheelHasPrizeToGive() => false;
+    public static bool PrizeWheelHasPrizeToGive() => Roulette.Instance is { } wheel && wheel.Exists() && wheel.isToGive;
 
     /// <summary>Opens the daily-rewards window; false when there is no daily-rewards controller.</summary>
     public static bool OpenDailyRewards() => false;

@@ -1,5 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
+using Medley.Game.Economy;
 
 namespace Medley.Game.Hub;
 
@@ -25,7 +26,40 @@ public sealed class HubShow
             manager.OpenAchievementsWindow();
             return true;
         },
+        ["wheel"] = static () => OpenBonusPage(static parts => parts.WheelPage),
+        ["piggy"] = static () => OpenBonusPage(static parts => parts.PiggyPage),
+        ["shop"] = static () =>
+        {
+            if (Shop is not { } shop || !shop.Shop.Exists())
+            {
+                return false;
+            }
+
+            shop.Shop.Open();
+            return true;
+        },
+        ["shop-videos"] = static () => OpenShop(4),
+        ["shop-buy"] = static () => OpenShopDialog(1),
+        ["shop-watch"] = static () => OpenShopDialog(4),
+        ["shop-crystal"] = static () => OpenShopDialog(6),
+        ["wheel-spin"] = static () =>
+        {
+            // The wheel builds its segments on its first frame shown: spin from the next one.
+            if (!OpenBonusPage(static parts => parts.WheelPage) || !Bonus!.Wheel.CanSpin)
+            {
+                return false;
+            }
+
+            Bonus.SpinPayment.OnClick();
+            return true;
+        },
     };
+
+    /// <summary>The built bonus panel, for opening one of its pages.</summary>
+    internal static BonusPanelBuilder.Parts? Bonus { get; set; }
+
+    /// <summary>The built ball shop.</summary>
+    internal static BallShopBuilder.Parts? Shop { get; set; }
 
     private readonly World world;
     private readonly string name;
@@ -43,6 +77,44 @@ public sealed class HubShow
     public static bool IsKnown(string name) => Openers.ContainsKey(name);
 
     public bool Done { get; private set; }
+
+    /// <summary>Opens the shop on ball <paramref name="ball"/> and taps its buy or watch control (its dialog, or the not-enough one).</summary>
+    private static bool OpenShopDialog(int ball)
+    {
+        if (!OpenShop(ball))
+        {
+            return false;
+        }
+
+        Shop!.Shop.TapCurrent();
+        return true;
+    }
+
+    private static bool OpenShop(int ball)
+    {
+        if (Shop is not { } shop || !shop.Shop.Exists())
+        {
+            return false;
+        }
+
+        shop.Shop.shown = ball;
+        shop.Shop.Open();
+        return true;
+    }
+
+    private static bool OpenBonusPage(Func<BonusPanelBuilder.Parts, GameObject> page)
+    {
+        if (Bonus is not { } parts || !parts.Panel.Exists())
+        {
+            return false;
+        }
+
+        // A pager that has not run yet centres its start target when it first shows.
+        parts.Pager.StartTarget = page(parts).Transform;
+        parts.Panel.SetActive(true);
+        parts.Pager.CenterOn(page(parts).Transform);
+        return true;
+    }
 
     /// <summary>Called once a frame until <see cref="Done"/>.</summary>
     public void Step()

@@ -59,9 +59,15 @@ public sealed class OpenMiniGame : Component
         Prefs.SetInt(MedleyGame.IsDrumGameKey, isDrum ? 1 : 0);
     }
 
+    /// <summary>
+    /// Only the road games keep a record per configuration; the other cards share configuration 0
+    /// with a road and would otherwise show that road's record.
+    /// </summary>
+    public bool KeepsRoadRecord => miniGame is MiniGameType.G1_Tintara or MiniGameType.G2_Pellora;
+
     protected override void Start()
     {
-        var record = ReadRecord();
+        var record = KeepsRoadRecord ? ReadRecord() : 0;
         recordContainer?.SetActive(record > 0);
         if (recordText is not null)
         {

@@ -11,7 +11,7 @@ namespace Medley.Game.TowerKnife;
 /// <summary>The attempt in play: knives, progress, failures, the bonus items, pause and restart.</summary>
 public sealed partial class GameController
 {
-    public const string AppleKind = "Tikk_Apple";
+    public const string AppleKind = AchievementKinds.Tikk_Apple;
 
     private readonly List<Routine> slowDownTimers = new();
 

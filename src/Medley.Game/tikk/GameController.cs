@@ -58,6 +58,9 @@ public sealed partial class GameController : Component
     public int deathCounter;
     public string deathCounterPrefKey = DeathCounterKey;
 
+    /// <summary>Linear fog over the far scenery; off until the window renderer draws it reliably.</summary>
+    public static bool FogEnabled { get; set; }
+
     /// <summary>The camera whose background takes the location's colour.</summary>
     public Camera? gameCamera;
 
@@ -160,7 +163,9 @@ public sealed partial class GameController : Component
             RenderSettings.FogColor = colour;
         }
 
-        RenderSettings.Fog = true;
+        // The fog's distances and colour are set, but it stays off: with it on, the window renderer
+        // sometimes draws the whole view in the fog colour (a fault of the renderer to mend there).
+        RenderSettings.Fog = FogEnabled;
         RenderSettings.FogStartDistance = TowerKnifeTuning.FogStart;
         RenderSettings.FogEndDistance = TowerKnifeTuning.FogEnd;
         RenderSettings.AmbientLight = new Color(1f, 1f, 1f, 1f);

@@ -1,6 +1,5 @@
 using Medley.Engine;
 using Medley.Game.Autoplay;
-using Medley.Game.Hub;
 
 namespace Medley.Game.TowerKnife;
 
@@ -8,8 +7,8 @@ namespace Medley.Game.TowerKnife;
 public static class TikkEntry
 {
     /// <summary>Builds the game's scene (loaded additively over the hub).</summary>
-    public static readonly Action<Scene> BuildScene = MiniGamePlaceholderBuilder.For("Tikk", "The knife tower is still being forged. Come back soon!", "Башню ножей ещё куют. Загляни скоро!", "#9AA6BF", "#4A4E69");
+    public static readonly Action<Scene> BuildScene = TowerKnifeSceneBuilder.Build;
 
-    /// <summary>The bot that plays this game with <c>--autoplay</c> (null while the game has none).</summary>
-    public static readonly SceneBot? Bot = null;
+    /// <summary>The bot that plays this game with <c>--autoplay</c>.</summary>
+    public static readonly SceneBot? Bot = TowerKnifeAutoplay.Bot;
 }

@@ -21,7 +21,7 @@ public static class TowerKnifeTuning
     public const float RingHeight = 1.2f;
 
     /// <summary>A ring's x and z scale before its drawn size is added.</summary>
-    public const float RingBaseScale = 0.2f;
+    public const float RingBaseScale = 0.05f;
 
     public const int PiecesPerRing = 8;
 
@@ -75,13 +75,16 @@ public static class TowerKnifeTuning
     /// <summary>A knife past this z (far behind the tower) is removed.</summary>
     public const float KnifeGoneZ = 30f;
 
-    public static readonly Vector3 KnifeColliderSize = new(0.36f, 0.16f, 1.45f);
-    public static readonly Vector3 KnifeColliderCenter = new(0f, 0f, 0.03f);
+    /// <summary>The knife's model and body are drawn this much larger than its unit model, so it reads beside the big rings.</summary>
+    public const float KnifeModelScale = 1.5f;
+
+    public static readonly Vector3 KnifeColliderSize = new(0.36f * KnifeModelScale, 0.16f * KnifeModelScale, 1.45f * KnifeModelScale);
+    public static readonly Vector3 KnifeColliderCenter = new(0f, 0f, 0.03f * KnifeModelScale);
 
     // ---- camera ----
-    public static readonly Vector3 CameraPosition = new(0f, 11.5f, -27f);
-    public static readonly Vector3 CameraTarget = new(0f, 5.2f, 0f);
-    public const float CameraFieldOfView = 50f;
+    public static readonly Vector3 CameraPosition = new(0f, 6.8f, -27f);
+    public static readonly Vector3 CameraTarget = new(0f, 6f, 0f);
+    public const float CameraFieldOfView = 55f;
 
     // ---- flow ----
     public const int GoldBonusAmount = 40;

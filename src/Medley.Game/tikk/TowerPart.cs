@@ -11,7 +11,7 @@ namespace Medley.Game.TowerKnife;
 /// </summary>
 public sealed class TowerPart : Component
 {
-    public const string DestroyWoodKind = "Tikk_DestroyWood";
+    public const string DestroyWoodKind = AchievementKinds.Tikk_DestroyWood;
 
     public bool isBoss;
     public int bossType;

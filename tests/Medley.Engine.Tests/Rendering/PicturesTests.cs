@@ -49,4 +49,36 @@ public class PicturesTests
         Assert.True(g.GetPixel(0, 0).R > 0.95f);
         Assert.True(g.GetPixel(0, 63).B > 0.95f);
     }
+
+    [Fact]
+    public void TheHeartWidensSmoothlyFromItsPointToItsLobes()
+    {
+        // Row by row from the point up to the widest row the outline only widens, and by about the
+        // same amount each row: a step where the lobes meet the point shows as a sudden jump.
+        var heart = Pictures.Heart(128);
+        var widths = new List<float>();
+        for (var y = 0; y < heart.Height; y++)
+        {
+            var w = 0f;
+            for (var x = 0; x < heart.Width; x++)
+            {
+                w += heart.GetPixel(x, y).A;
+            }
+
+            widths.Add(w);
+        }
+
+        // The point is the covered end row whose neighbour outward is empty and that is narrowest.
+        var rows = Enumerable.Range(0, widths.Count).Where(r => widths[r] > 0.5f).ToList();
+        var fromPoint = widths[rows[0]] < widths[rows[^1]]
+            ? rows.Select(r => widths[r]).ToList()
+            : rows.Select(r => widths[r]).Reverse().ToList();
+        var widest = fromPoint.IndexOf(fromPoint.Max());
+        Assert.True(widest > fromPoint.Count / 2, "the lobes are the wide end");
+        for (var i = 1; i <= widest; i++)
+        {
+            var growth = fromPoint[i] - fromPoint[i - 1];
+            Assert.InRange(growth, -0.25f, 3f);
+        }
+    }
 }

@@ -78,6 +78,30 @@ public class AdsManagerTests
         Assert.Equal(new[] { "first", "second", "third" }, calls);
     }
 
+    [Theory]
+    [InlineData(10f, 45f, false)]
+    [InlineData(10f, 52f, true)]
+    [InlineData(70f, 0f, true)]
+    public void AHubReloadKeepsTheCoolDownRunningToItsEnd(float reloadAfter, float thenWait, bool canShow)
+    {
+        using var w = new ServiceWorld(0.1f);
+        var ads = Setup(w);
+        AdsManager.ShowInterstitial(false, null);
+        w.Seconds(reloadAfter);
+
+        // A replace load of the hub: the facade's object goes, a new one takes over and the
+        // provider registers with it again.
+        GameObject.Destroy(AdsManager.Instance!.GameObject);
+        w.Step();
+        new GameObject("Ads").AddComponent<AdsManager>();
+        AdsManager.InitAds(ads);
+        w.Seconds(thenWait);
+
+        Assert.Equal(canShow, AdsManager.CanShowInterstitial);
+        AdsManager.ShowInterstitial(false, null);
+        Assert.Equal(canShow ? 2 : 1, ads.interstitialRequests);
+    }
+
     [Fact]
     public void RestartingTheTimerPushesTheNextInterstitialAFullCoolDownAway()
     {

@@ -54,7 +54,7 @@ public class BlockLayoutTests
             using var t = new TowerFixture(level: 200, seed: seed);
             t.Game.currentLevel = 200;
             t.Game.howManyBlockWasCreated = 5;
-            var block = t.Blocks.GenerateBlock(Centre, PositionInfo.Center).GetComponent<HelixBlock>()!;
+            var block = t.Blocks.GenerateBlock(Centre, PositionInfo.Center)!.GetComponent<HelixBlock>()!;
             var layout = t.Blocks.partsList;
             if (layout[0].typePart != TypePart.Basic)
             {
@@ -165,7 +165,7 @@ public class BlockLayoutTests
         var generator = t.Blocks;
         for (var n = 0; n < 40; n++)
         {
-            var blockObj = generator.GenerateBlock(Centre, PositionInfo.Center);
+            var blockObj = generator.GenerateBlock(Centre, PositionInfo.Center)!;
             blockObj.Transform.LocalRotation = Quaternion.Identity;
             var layout = generator.partsList;
             var block = blockObj.GetComponent<HelixBlock>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Medley.Engine;
 using Medley.Engine.Physics3D;
+using Medley.Game.Audio;
 using Medley.Game.Helix;
 using Medley.Game.Hub;
 using Medley.Game.Tests.Hub;
@@ -27,6 +28,21 @@ public class HelixBallTests
         var oneKick = (HelixBallTuning.ForceUp * Time.FixedDeltaTime / HelixBallTuning.Mass) - (HelixBallTuning.Gravity * Time.FixedDeltaTime);
         Assert.InRange(upward, oneKick - 0.3f, oneKick + 0.3f);
         Assert.True(game.isStarted);
+    }
+
+    [Fact]
+    public void TurningVibrationOffSilencesTheBouncingBallAtOnce()
+    {
+        using var hub = HubWorld.Start(out var vibrations);
+        hub.Step(300);
+        Assert.NotEmpty(vibrations.Requests);
+
+        hub.World.FindFirst<VibrationController>()!.OnClick();
+        vibrations.Requests.Clear();
+        hub.Step(600);
+
+        Assert.Equal(0, Prefs.GetInt(VibrationController.PrefKey, 1));
+        Assert.Empty(vibrations.Requests);
     }
 
     [Fact]
@@ -68,6 +84,12 @@ public class HelixBallTests
         Assert.True(target.isThrow);
         Assert.All(target.partsInBlock, p => Assert.False(p.rb!.IsKinematic));
         Assert.Equal(HelixBallTuning.ImmortalVibrateMs, vibrations.Requests[^1]);
+
+        // The smash throws chips in the ball's own colour.
+        var chips = target.throwEffect!.GetComponent<ParticleSystem>()!;
+        Assert.True(target.throwEffect.ActiveSelf);
+        Assert.True(chips.ParticleCount > 0);
+        Assert.Equal(own, chips.StartColor.Min);
 
         // From the ball's own colour towards red in steps, fully red before the landing, and its
         // own colour again in the frame of the contact.
@@ -116,6 +138,7 @@ public class HelixBallTests
         using var hub = HubWorld.Start(out _);
         var ball = HelixBall.Instance!;
         var game = HelixGame.Instance!;
+        var passed = game.blocks[0];
         var smashed = game.blocks[1];
         game.isStarted = false;
         ball.Transform.Position = smashed.Transform.Position - new Vector3(0f, 1f, 0f);
@@ -126,7 +149,9 @@ public class HelixBallTests
         // Block 0 passed, block 1 smashed then passed: two breaks in all.
         Assert.Equal(2, game.blocksWasPassed);
         Assert.DoesNotContain(smashed, game.blocks);
-        Assert.True(smashed.throwEffect is null || smashed.throwEffect.ActiveSelf);
+        Assert.True(smashed.throwEffect!.ActiveSelf);
+        Assert.True(passed.isThrow);
+        Assert.False(passed.throwEffect!.ActiveSelf, "a block passed without a smash throws no chips");
     }
 
     [Fact]

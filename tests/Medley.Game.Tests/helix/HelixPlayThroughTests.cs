@@ -120,4 +120,20 @@ public sealed class HelixPlayThroughTests
         Assert.True(game.isStarted);
         Assert.True(game.btnOpenSelect.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(20, false)]
+    public void TheBallPanelShowsTheLevelsBallColourAndItsUnlockHintOnlyWhileABallIsLocked(int level, bool hint)
+    {
+        // The last ball unlocks at level 20; from then on there is nothing left to unlock.
+        using var hub = new HelixHub(level);
+        hub.Game.BtnOpenSelect();
+
+        var scheme = ColorsSettings.Instance!.currentColorSettings!;
+        var levelColour = hub.World.FindAll<HelixSelectBall>().Single(b => b.isNeedUseBasicColor);
+        Assert.Equal(scheme.ballColor, levelColour.spriteBall!.Color);
+        var hintLabel = hub.World.FindAll<UiLabel>(includeInactive: true).Single(l => l.Text == "Pass levels to unlock more balls");
+        Assert.Equal(hint, hintLabel.GameObject.ActiveInHierarchy);
+    }
 }

@@ -19,6 +19,19 @@ public class HubMenuLanguageTests
     }
 
     [Theory]
+    [InlineData(SystemLanguage.Russian, "БЕСПЛАТНО!", "ЗА МОНЕТАМИ!")]
+    [InlineData(SystemLanguage.English, "FREE!", "GET MONEY!")]
+    public void TheReadyChestsSpeakTheDeviceLanguage(SystemLanguage language, string free, string video)
+    {
+        using var hub = new HubWorld(() => World.Current.Services.Set(new LanguageService(language)));
+        hub.Host.Step();
+
+        var chests = hub.World.FindAll<Medley.Game.Economy.TimeBasedItem>();
+        Assert.Equal(free, chests.Single(c => c.itemIndex == HubOffersBuilder.FreeChestIndex).timerLabel!.Text);
+        Assert.Equal(video, chests.Single(c => c.itemIndex == HubOffersBuilder.VideoChestIndex).timerLabel!.Text);
+    }
+
+    [Theory]
     [InlineData(SystemLanguage.Russian, "Уровень")]
     [InlineData(SystemLanguage.English, "Level")]
     public void AMiniGamePageSpeaksTheDeviceLanguage(SystemLanguage language, string caption)

@@ -43,6 +43,20 @@ public class MenuButtonTests
     }
 
     [Fact]
+    public void CardsWithoutARoadShowNoRecordEvenWhenRoadOneHasOne()
+    {
+        // Vessa and the knife tower use configuration 0 too, but Pellora road 1's "7/25" is not theirs.
+        using var hub = new HubWorld(() => Prefs.SetInt("Record0", 7));
+        hub.Host.Step();
+
+        var road = hub.Button(MiniGameType.G2_Pellora, 0);
+        Assert.True(road.recordContainer!.ActiveSelf);
+        Assert.Equal("7/25", road.recordText!.Text);
+        Assert.False(hub.Button(MiniGameType.G3_Vessa, 0).recordContainer!.ActiveSelf);
+        Assert.False(hub.Button(MiniGameType.G4_Tikk, 0).recordContainer!.ActiveSelf);
+    }
+
+    [Fact]
     public void BothFlagsShowTheColourRecordAndLaunchTheDrumVariant()
     {
         using var hub = new HubWorld();

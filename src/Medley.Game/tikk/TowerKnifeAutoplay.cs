@@ -1,0 +1,270 @@
+using System.Numerics;
+using Medley.Engine;
+using Medley.Game.Autoplay;
+
+namespace Medley.Game.TowerKnife;
+
+/// <summary>What the knife tower's bot holds on screen instead of pressing on.</summary>
+public enum TowerKnifeHold
+{
+    None,
+    Loss,
+    Pause,
+    Boss,
+}
+
+/// <summary>
+/// A bot that plays the knife tower through the pointer only. It watches what a player sees: the
+/// current ring's turn and speed, the knives stuck in it, the boss wall and the next knife waiting
+/// at the thrower. It taps the game screen when the front of the ring will be clear as its knife
+/// arrives (the flight takes the distance over 50 units a second), presses the windows' buttons by
+/// name, closes the desktop ad, takes the second chance when offered and otherwise tries again.
+/// </summary>
+public sealed class TowerKnifeAutoplay : IAutoplay
+{
+    /// <summary>Degrees either side of the front a stuck knife or a wall must keep clear of.</summary>
+    public const float KnifeClearance = 16f;
+    public const float WallClearance = 11f;
+
+    private readonly World world;
+    private readonly AutoplayHands hands;
+    private readonly Random random;
+    private readonly TowerKnifeHold hold;
+    private bool held;
+    private GameController? seenGame;
+    private bool lossCounted;
+    private bool winCounted;
+    private bool plannedLossDone;
+
+    public TowerKnifeAutoplay(World world, int seed, TowerKnifeHold hold = TowerKnifeHold.None)
+    {
+        this.world = world;
+        this.hold = hold;
+        random = new Random(seed);
+        hands = new AutoplayHands(world) { ReadSeconds = 0.8f };
+    }
+
+    /// <summary>The knife tower's bot and the windows it can hold.</summary>
+    public static readonly SceneBot Bot = new(
+        Hub.SceneNames.TowerKnife,
+        ["loss", "pause", "boss"],
+        start => new TowerKnifeAutoplay(start.World, start.Seed, ParseHold(start.Hold)));
+
+    public static TowerKnifeHold ParseHold(string? name) => name switch
+    {
+        "loss" => TowerKnifeHold.Loss,
+        "pause" => TowerKnifeHold.Pause,
+        "boss" => TowerKnifeHold.Boss,
+        _ => TowerKnifeHold.None,
+    };
+
+    /// <summary>The level index (from 0) at which the bot throws into a knife once, on purpose; −1 for never.</summary>
+    public int LoseAtLevel { get; set; } = -1;
+
+    /// <summary>Take the second chance when it is offered.</summary>
+    public bool TakeSecondChance { get; set; } = true;
+
+    public int LevelsWon { get; private set; }
+
+    public int LevelsLost { get; private set; }
+
+    public int SecondChancesTaken { get; private set; }
+
+    public int Throws { get; private set; }
+
+    public int AdsClosed => hands.AdsClosed;
+
+    public string Summary
+    {
+        get
+        {
+            var hours = world.Time.ScaledTime / 3600f;
+            return $"autoplay (knife tower): {LevelsWon} levels won, {LevelsLost} lost, {SecondChancesTaken} second chances, {Throws} throws in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+        }
+    }
+
+    public void Drive(InputState input)
+    {
+        if (hands.FinishTap(input))
+        {
+            return;
+        }
+
+        var dt = hands.FrameSeconds;
+        if (hands.HandleDesktopAd(input, dt))
+        {
+            return;
+        }
+
+        if (GameController.Instance is not { } game || Tower.Instance is not { } tower || KnifeThrower.Instance is not { } thrower)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(game, seenGame))
+        {
+            seenGame = game;
+            lossCounted = false;
+            winCounted = false;
+        }
+
+        if (AutoplayHands.Shown(game.winWindow))
+        {
+            if (!winCounted)
+            {
+                winCounted = true;
+                LevelsWon++;
+            }
+
+            return;
+        }
+
+        if (AutoplayHands.Shown(game.gameOverWindow))
+        {
+            if (!lossCounted)
+            {
+                lossCounted = true;
+                LevelsLost++;
+                hands.ResetWait();
+            }
+
+            if (hold == TowerKnifeHold.Loss || !hands.Wait(dt))
+            {
+                return;
+            }
+
+            if (AutoplayHands.Shown(game.secondChanceWindow))
+            {
+                if (TakeSecondChance && hands.TapNamed(input, TowerKnifeFlowUiBuilder.ContinueButtonName))
+                {
+                    SecondChancesTaken++;
+                    lossCounted = false;
+                    return;
+                }
+
+                hands.TapNamed(input, TowerKnifeFlowUiBuilder.NoThanksButtonName);
+                return;
+            }
+
+            hands.TapNamed(input, TowerKnifeFlowUiBuilder.TryAgainButtonName);
+            return;
+        }
+
+        if (GameObject.Find("PausePanel") is { } panel && AutoplayHands.Shown(panel))
+        {
+            if (hold != TowerKnifeHold.Pause && hands.Wait(dt))
+            {
+                hands.TapNamed(input, TowerKnifeFlowUiBuilder.ResumeButtonName);
+            }
+
+            return;
+        }
+
+        if (!game.gameStarted || !thrower.gameStarted)
+        {
+            return;
+        }
+
+        if (hold == TowerKnifeHold.Pause && !held && Time.ScaledTime > 1f)
+        {
+            held = true;
+            hands.ResetWait();
+            hands.TapNamed(input, TowerKnifeFlowUiBuilder.PauseButtonName);
+            return;
+        }
+
+        if (hold == TowerKnifeHold.Boss && tower.wallActivated)
+        {
+            return;
+        }
+
+        // The next knife shows at the thrower only when a throw is allowed; one knife in the air at a time.
+        if (!thrower.canThrow || KnifeInFlight())
+        {
+            return;
+        }
+
+        var planned = LoseAtLevel == game.playingLvlIndex && !plannedLossDone;
+        var clear = FrontWillBeClear(tower, thrower);
+        if (planned ? !clear.HasKnife : !clear.Clear)
+        {
+            return;
+        }
+
+        if (planned)
+        {
+            plannedLossDone = true;
+        }
+
+        Throws++;
+        hands.Tap(input, new Vector2(Screen.Width * (0.42f + (0.16f * (float)random.NextDouble())), Screen.Height * 0.4f));
+    }
+
+    private bool KnifeInFlight()
+    {
+        foreach (var knife in world.FindAll<Knife>())
+        {
+            if (!knife.outcomeTaken && knife.canMove)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private readonly record struct FrontView(bool Clear, bool HasKnife);
+
+    /// <summary>Where the stuck knives and the wall will be when a knife thrown now reaches the ring's front.</summary>
+    private static FrontView FrontWillBeClear(Tower tower, KnifeThrower thrower)
+    {
+        if (tower.towerProperties.currentPart is not { isBroken: false } ring || !ring.GameObject.Exists())
+        {
+            return new FrontView(false, false);
+        }
+
+        var centre = ring.Transform.Position;
+        var front = centre.Z - ring.WoodRadius;
+        var seconds = MathF.Max(0f, (front - thrower.Transform.Position.Z) / TowerKnifeTuning.KnifeSpeed);
+        var turn = (tower.globalRotator?.totalRotationSpeed ?? 0f) * seconds;
+        var clear = true;
+        var hasKnife = false;
+        foreach (var stuck in ring.obstacles)
+        {
+            if (!stuck.Exists())
+            {
+                continue;
+            }
+
+            var offFront = OffFront(stuck.Transform.Position - centre, turn);
+            clear &= offFront > KnifeClearance;
+            hasKnife |= offFront < 3f;
+        }
+
+        foreach (var wall in tower.walls)
+        {
+            if (!wall.Exists() || !wall.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var piece in wall.Transform.Children)
+            {
+                if (piece.GameObject.CompareTag(Knife.WallTag))
+                {
+                    clear &= OffFront(piece.Position - centre, turn) > WallClearance;
+                }
+            }
+        }
+
+        return new FrontView(clear, hasKnife);
+    }
+
+    /// <summary>Degrees between the ring's front and a point after the tower turns <paramref name="turn"/> degrees more.</summary>
+    private static float OffFront(Vector3 fromCentre, float turn)
+    {
+        var angle = (MathF.Atan2(fromCentre.X, fromCentre.Z) * Rotations.Rad2Deg) + turn;
+        var off = Rotations.Wrap360(angle - 180f);
+        return off > 180f ? 360f - off : off;
+    }
+}
