@@ -200,7 +200,7 @@ public sealed partial class HelixGame
     /// <summary>The next level becomes the one to play, saved at once.</summary>
     public void LevelUp()
     {
-        currentLevel += 1;
+        currentLevel = Math.Min(currentLevel + 1, MaxLevel);
         Prefs.SetInt(CurrentLevelKey, currentLevel);
     }
 
