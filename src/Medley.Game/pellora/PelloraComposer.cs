@@ -283,7 +283,8 @@ public static class PelloraComposer
                         {
                             platforms.Add(new SlimeConfig.Platform());
                             platforms.Add(new SlimeConfig.Platform());
-                            available += 2f * sixteenth;
+                            // A plain part lasts as long as a quarter note: a rest is a half note.
+                            available += 2f * 4f * sixteenth;
                             continue;
                         }
 
@@ -329,20 +330,21 @@ public static class PelloraComposer
         var accents = new List<ScoreAccent>();
 
         // Beats every four sixteenths from the start part, wherever they fall inside long notes.
-        var position = 0f;
+        var position = 0;
         for (var p = PelloraClock.DrumStartPart; p < platforms.Length; p++)
         {
             var start = PelloraClock.EntrySeconds(timeline, 0, p);
-            var size = PelloraNotes.Size(platforms[p].note);
-            for (var s = 0; s < (int)size; s++)
+            // The part's time in sixteenths (a plain part lasts a quarter note).
+            var length = (int)MathF.Round(4f / PelloraNotes.Speed(platforms[p].note));
+            for (var s = 0; s < length; s++)
             {
-                if ((int)(position + s) % 4 == 0)
+                if ((position + s) % 4 == 0)
                 {
                     beats.Add(start + (s * sixteenth));
                 }
             }
 
-            position += size;
+            position += length;
             var pl = platforms[p];
             if (pl.isRing)
             {

@@ -73,7 +73,7 @@ public sealed class PelloraSongDescription
 
     public sealed class RhythmSection
     {
-        /// <summary>Bars of hits: "4D 4D 8D", one length in sixteenths and D (drum) or C (cymbal) per hit; R rests two sixteenths.</summary>
+        /// <summary>Bars of hits: "4D 4D 8D", one length in sixteenths and D (drum) or C (cymbal) per hit; R is a rest of two plain parts, a half note.</summary>
         public string[] bars = [];
 
         public int times = 1;
