@@ -243,6 +243,27 @@ public class TimedOfferTests
 
         Assert.Equal(expected, reports.Count(AchievementKinds.Chests_Opened));
         Assert.Equal(expected, reports.Count(AchievementKinds.Daily_OpenChest));
+
+        // Whatever the item, its 500 count toward the money achievements.
+        Assert.Equal(1, reports.Count(AchievementKinds.CollectMoney));
+    }
+
+    [Theory]
+    [InlineData(3599, false, 0.9997f, "0m:01s")]
+    [InlineData(3600, true, 1f, "FREE!")]
+    public void AfterARestartAnItemIsReadyExactlyOnceItsWaitHasPassed(int secondsLater, bool ready, float fill, string caption)
+    {
+        using var w = new FlowWorld();
+        SavedDate.Write("timebaseditem_8", TenOClock);
+        SetClock(TenOClock.AddSeconds(secondsLater));
+        var item = Rig.Build().Offer(8, TypeOfReward.Free, available: !ready);
+
+        // One second short of the hour it still counts down; on the hour it is ready in the first frame.
+        w.Step();
+
+        Assert.Equal(ready, item.available);
+        Assert.Equal(fill, item.timeIndicator!.FillAmount, 4);
+        Assert.Equal(caption, item.timerLabel!.Text);
     }
 
     [Theory]

@@ -248,6 +248,20 @@ public sealed class HelixFlowRulesTests
         Assert.False(label.Exists());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASmashedBlockSoundsLikeASmashAndAPassedOneLikeAPass(bool smashed)
+    {
+        using var hub = new HelixHub(5);
+        var game = hub.Game;
+
+        game.BlockWasThrow(smashed);
+
+        Assert.Equal(smashed, game.soundImmortalBallDestroy!.IsPlaying);
+        Assert.Equal(!smashed, game.soundThrowBlock!.IsPlaying);
+    }
+
     [Fact]
     public void TheDebugControlWinsTheLevelBeforeTheChosenOneAndSavesIt()
     {

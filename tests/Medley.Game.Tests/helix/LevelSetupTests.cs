@@ -97,6 +97,41 @@ public class LevelSetupTests
     }
 
     [Theory]
+    [InlineData(1, 3)]
+    [InlineData(5, 7)]
+    [InlineData(6, 0)]
+    [InlineData(14, 0)]
+    [InlineData(15, 1)]
+    public void EachLevelPlaysTheColourSchemeTwoPlacesAheadOfItsNumber(int level, int scheme)
+    {
+        // Eight schemes: level n plays scheme (n + 2) mod 8.
+        using var t = new TowerFixture(level);
+        t.Host.Step();
+        Assert.Equal(8, t.Rig.Colors.colorSettings.Length);
+        Assert.Same(t.Rig.Colors.colorSettings[scheme], t.Rig.Colors.currentColorSettings);
+    }
+
+    [Fact]
+    public void AResetLeavesOnlyTheNewLevelsBlocksAndPassingTheBottomBuildsNoMore()
+    {
+        using var t = new TowerFixture(level: 3, seed: 2);
+        t.BuildWholeTower();
+        var old = t.Game.blocks.ToList();
+
+        // Every block is made: passing one more builds nothing below the bottom block.
+        t.Game.BlockWasThrow(false);
+        t.Host.Step();
+        Assert.Equal(t.Game.maxBlockInTower, t.Game.howManyBlockWasCreated);
+
+        t.Game.ResetGame();
+        t.Host.Step();
+        Assert.Equal(10, t.Game.blocks.Count);
+        Assert.Empty(t.Game.blocks.Intersect(old));
+        Assert.All(old, b => Assert.False(b.Exists()));
+        Assert.Equal(10, t.Rig.Cylinder.GetComponentsInChildren<HelixBlock>().Count);
+    }
+
+    [Theory]
     [InlineData(4, 6)]
     [InlineData(5, 7)]
     [InlineData(14, 8)]
