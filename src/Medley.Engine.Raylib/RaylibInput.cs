@@ -17,6 +17,7 @@ internal sealed class RaylibInput
         (KeyboardKey.T, Key.T), (KeyboardKey.V, Key.V), (KeyboardKey.W, Key.W), (KeyboardKey.X, Key.X),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.M, Key.M), (KeyboardKey.F11, Key.F11),
     };
 
     private readonly InputRecorder recorder = new();
@@ -31,6 +32,8 @@ internal sealed class RaylibInput
         {
             recorder.SampleKey(key, RL.IsKeyDown(raylibKey));
         }
+
+        recorder.SampleKey(Key.Alt, RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
     }
 
     public void Apply(InputState state) => recorder.Apply(state, RL.GetScreenWidth(), RL.GetScreenHeight());

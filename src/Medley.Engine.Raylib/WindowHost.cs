@@ -38,7 +38,6 @@ public sealed class WindowHost : GameHost
     private readonly Action<World> drawFrame;
     private bool screenshotThisFrame;
     private bool screenshotFailed;
-    private bool minimized;
     private double lastDrawMs;
     private bool disposed;
     private bool windowFailed;
@@ -287,13 +286,5 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    private void TrackMinimized()
-    {
-        var now = RL.IsWindowMinimized();
-        if (now != minimized)
-        {
-            minimized = now;
-            World.SetPaused(now);
-        }
-    }
+    private void TrackMinimized() => ReportWindowState(RL.IsWindowFocused(), RL.IsWindowMinimized());
 }

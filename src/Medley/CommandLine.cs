@@ -1,99 +1,55 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Medley.Engine;
 using Medley.Game.Hub;
 
 namespace Medley;
 
-/// <summary>The executable's options; every bad value is reported with a clear message.</summary>
+/// <summary>The executable's options; every bad value is reported in one line and refused.</summary>
 public static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>Longest name or id an option takes; longer values are typing accidents or junk.</summary>
+    public const int MaxNameLength = 200;
+
+    /// <summary>Longest path an option takes (the usual limit of a path on Linux).</summary>
+    public const int MaxPathLength = 4096;
+
+    // The longest value of each text option (declared before the options, which fill it).
+    private static readonly Dictionary<string, int> MaxLengths = new(StringComparer.Ordinal);
+
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed frame time, no sound)." };
-    public static readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames." };
-    public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the boot scene." };
-    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves (default $XDG_DATA_HOME/medley)." };
-    public static readonly Option<int?> Seed = new("--seed") { Description = "Seed for every random draw (a repeatable run)." };
-    public static readonly Option<string?> Lang = new("--lang") { Description = "Language of the texts: en or ru (default: the system's)." };
-    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the frame after --frames as this PNG file, then exit." };
+    public static readonly Option<int?> Frames = WholeNumber("--frames", "Stop after this many frames.", 1, int.MaxValue, "must be a positive number of frames (up to 2147483647)");
+    public static readonly Option<string?> Scene = Text("--scene", "Start in this scene instead of the boot scene.", MaxNameLength);
+    public static readonly Option<string?> DataDir = Text("--data-dir", "Folder for saves (default $XDG_DATA_HOME/medley).", MaxPathLength);
+    public static readonly Option<int?> Seed = WholeNumber("--seed", "Seed for every random draw (a repeatable run).", int.MinValue, int.MaxValue, "needs a whole number");
+    public static readonly Option<string?> Lang = Text("--lang", "Language of the texts: en or ru (default: the system's).", MaxNameLength);
+    public static readonly Option<string?> Screenshot = Text("--screenshot", "Save the frame after --frames as this PNG file, then exit.", MaxPathLength);
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the tower game by pointer input." };
-    public static readonly Option<string?> AutoplayHold = new("--autoplay-hold") { Description = "The bot leaves this window on screen (names below)." };
-    public static readonly Option<string?> Play = new("--play") { Description = "Open a mini-game from its hub card: GAME[:CONFIG] (games below)." };
-    public static readonly Option<int?> VessaLevel = new("--vessa-level") { Description = "Open the water game at this level (debug; with --play vessa or --scene Vessa_debug)." };
-    public static readonly Option<string?> Show = new("--show") { Description = "Open this hub window once the hub is up (names below)." };
+    public static readonly Option<string?> AutoplayHold = Text("--autoplay-hold", "The bot leaves this window on screen (names below).", MaxNameLength);
+    public static readonly Option<string?> Play = Text("--play", "Open a mini-game from its hub card: GAME[:CONFIG] (games below).", MaxNameLength);
+    public static readonly Option<int?> VessaLevel = WholeNumber("--vessa-level", "Open the water game at this level (debug; with --play vessa or --scene Vessa_debug).", 1, 9999, "must be a level from 1 to 9999");
+    public static readonly Option<string?> Show = Text("--show", "Open this hub window once the hub is up (names below).", MaxNameLength);
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
     public static readonly Option<bool> Check = new("--check") { Description = "With --compose-roads: only check that the shipped levels match and pass, exit 1 if not." };
     public static readonly Option<bool> BenchGpu = new("--bench-gpu") { Description = "With --bench: also measure the raster wait by making the GPU finish each frame." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
-    public static readonly Option<string?> AdSdkKey = new("--ad-sdk-key") { Description = "Ad network key (overrides ads.json in the data folder)." };
-    public static readonly Option<string?> AdBannerId = new("--ad-banner-id") { Description = "Banner ad unit id (overrides ads.json)." };
-    public static readonly Option<string?> AdInterstitialId = new("--ad-interstitial-id") { Description = "Interstitial ad unit id (overrides ads.json)." };
-    public static readonly Option<string?> AdRewardedId = new("--ad-rewarded-id") { Description = "Rewarded ad unit id (overrides ads.json)." };
+    public static readonly Option<string?> AdSdkKey = Text("--ad-sdk-key", "Ad network key (overrides ads.json in the data folder).", Medley.Game.Ads.AdSettings.MaxValueLength);
+    public static readonly Option<string?> AdBannerId = Text("--ad-banner-id", "Banner ad unit id (overrides ads.json).", Medley.Game.Ads.AdSettings.MaxValueLength);
+    public static readonly Option<string?> AdInterstitialId = Text("--ad-interstitial-id", "Interstitial ad unit id (overrides ads.json).", Medley.Game.Ads.AdSettings.MaxValueLength);
+    public static readonly Option<string?> AdRewardedId = Text("--ad-rewarded-id", "Rewarded ad unit id (overrides ads.json).", Medley.Game.Ads.AdSettings.MaxValueLength);
 
     public static RootCommand Build()
     {
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } n && n <= 0)
-            {
-                r.AddError($"--frames must be a positive number of frames, not {n}.");
-            }
-        });
-        Lang.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<string?>();
-            if (v is not null && LanguageService.Parse(v) is null)
-            {
-                r.AddError($"--lang must be 'en' or 'ru', not '{v}'.");
-            }
-        });
-        AutoplayHold.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<string?>();
-            if (v is not null && !MiniGameCatalog.AllHolds.Contains(v))
-            {
-                r.AddError($"--autoplay-hold must be one of {string.Join(", ", MiniGameCatalog.AllHolds)}, not '{v}'.");
-            }
-        });
-        Play.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } v && PlayRequest.Parse(v, out var why) is null)
-            {
-                r.AddError(why);
-            }
-        });
-        VessaLevel.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > 9999))
-            {
-                r.AddError($"--vessa-level must be a level from 1 to 9999, not {n}.");
-            }
-        });
-        Show.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<string?>();
-            if (v is not null && !HubShow.IsKnown(v))
-            {
-                r.AddError($"--show must be one of {string.Join(", ", HubShow.Names)}, not '{v}'.");
-            }
-        });
-        Screenshot.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<string?>();
-            if (v is not null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                r.AddError($"--screenshot needs a .png file name, not '{v}'.");
-            }
-        });
-        DataDir.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<string?>();
-            if (v is not null && (v.Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
-            {
-                r.AddError($"--data-dir '{v}' is not a usable folder name.");
-            }
-        });
+        AlsoRequire(Lang, v => LanguageService.Parse(v) is null ? $"--lang must be 'en' or 'ru', not '{Shown(v)}'." : null);
+        AlsoRequire(AutoplayHold, v => MiniGameCatalog.AllHolds.Contains(v) ? null : $"--autoplay-hold must be one of {string.Join(", ", MiniGameCatalog.AllHolds)}, not '{Shown(v)}'.");
+        AlsoRequire(Play, v => PlayRequest.Parse(v, out var why) is null ? why : null);
+        AlsoRequire(Show, v => HubShow.IsKnown(v) ? null : $"--show must be one of {string.Join(", ", HubShow.Names)}, not '{Shown(v)}'.");
+        AlsoRequire(Screenshot, v => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot needs a .png file name, not '{Shown(v)}'.");
+        AlsoRequire(DataDir, v => v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{Shown(v)}' is not a usable folder name." : null);
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
         foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
@@ -130,16 +86,94 @@ public static class CommandLine
         AdRewardedId = r.GetValue(AdRewardedId),
     };
 
-    /// <summary>Turns the parser's type errors into plain words ("--seed needs a whole number, not 'abc'.").</summary>
-    public static string Explain(string message)
+    /// <summary>Turns the parser's own messages into plain words where they are unclear.</summary>
+    public static string Explain(string message) =>
+        message.StartsWith("Required argument missing for option: '", StringComparison.Ordinal)
+            ? $"{message["Required argument missing for option: '".Length..].TrimEnd('.', '\'')} needs a value."
+            : message;
+
+    /// <summary>A value as a message shows it: control characters escaped, long values cut.</summary>
+    public static string Shown(string text)
     {
-        var m = System.Text.RegularExpressions.Regex.Match(message, @"Cannot parse argument '(?<value>.*)' for option '(?<option>[^']+)' as expected type '(?<type>[^']+)'");
-        if (!m.Success)
+        var cut = text.Length > 40 ? text[..40] + "..." : text;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\x{(int)c:X2}" : c.ToString()));
+    }
+
+    /// <summary>How to ask for the options in the way this program was started.</summary>
+    public static string HelpCommand()
+    {
+        var process = Environment.ProcessPath ?? "medley";
+        if (!Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            return message;
+            // A published build or the app host: the program itself.
+            var relative = Path.GetRelativePath(Environment.CurrentDirectory, process);
+            return (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? process : "./" + relative) + " --help";
         }
 
-        var kind = m.Groups["type"].Value.Contains("Int32", StringComparison.Ordinal) ? "a whole number" : "a valid value";
-        return $"{m.Groups["option"].Value} needs {kind}, not '{m.Groups["value"].Value}'.";
+        var dll = typeof(CommandLine).Assembly.Location;
+        var project = Path.Combine("src", "Medley", "bin");
+        return dll.Contains(Path.DirectorySeparatorChar + project + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? "dotnet run --project src/Medley -- --help"
+            : $"dotnet {dll} --help";
     }
+
+    /// <summary>An option that takes one whole number within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    private static Option<int?> WholeNumber(string name, string description, int min, int max, string what) => new(name)
+    {
+        Description = description,
+        Arity = ArgumentArity.ExactlyOne,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            {
+                r.AddError($"{name} {what}, not '{Shown(text)}'.");
+                return null;
+            }
+
+            return n;
+        },
+    };
+
+    /// <summary>An option that takes one non-empty text without control characters, at most <paramref name="maxLength"/> long.</summary>
+    private static Option<string?> Text(string name, string description, int maxLength)
+    {
+        var option = new Option<string?>(name) { Description = description, Arity = ArgumentArity.ExactlyOne };
+        MaxLengths[name] = maxLength;
+        option.Validators.Add(r =>
+        {
+            if (TextProblem(name, r, maxLength) is { } problem)
+            {
+                r.AddError(problem);
+            }
+        });
+        return option;
+    }
+
+    private static string? TextProblem(string name, OptionResult r, int maxLength)
+    {
+        var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(v))
+        {
+            return $"{name} needs a value, not an empty one.";
+        }
+
+        if (v.Any(char.IsControl))
+        {
+            return $"{name} must not hold control characters ('{Shown(v)}').";
+        }
+
+        return v.Length > maxLength ? $"{name} takes at most {maxLength} characters, not {v.Length}." : null;
+    }
+
+    /// <summary>A further rule for a text option, checked only once the text itself is sound (one message per bad value).</summary>
+    private static void AlsoRequire(Option<string?> option, Func<string, string?> rule) =>
+        option.Validators.Add(r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (v is not null && TextProblem(option.Name, r, MaxLengths[option.Name]) is null && rule(v) is { } problem)
+            {
+                r.AddError(problem);
+            }
+        });
 }

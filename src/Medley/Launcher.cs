@@ -20,7 +20,7 @@ public static class Launcher
                 Console.Error.WriteLine($"medley: {CommandLine.Explain(e.Message)}");
             }
 
-            Console.Error.WriteLine("Try 'medley --help' for the options.");
+            Console.Error.WriteLine($"Try '{CommandLine.HelpCommand()}' for the options.");
             return Task.FromResult(CommandLine.UsageError);
         }
 
@@ -115,7 +115,7 @@ public static class Launcher
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
         {
-            Console.Error.WriteLine($"medley: there is no scene '{startScene}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}.");
+            Console.Error.WriteLine($"medley: there is no scene '{CommandLine.Shown(startScene)}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}.");
             return CommandLine.UsageError;
         }
 
@@ -189,6 +189,10 @@ public static class Launcher
         {
             var launch = new PlayLaunch(world, play);
             director.BeforeBots = launch.Step;
+
+            // The tower's bot must not play the hub while the game is being opened over it.
+            var opened = false;
+            director.BotsWaitFor = () => opened |= launch.Done && world.Scenes.GetSceneByName(play.Game.SceneName) is { IsLoaded: true };
         }
 
         return director;

@@ -110,6 +110,8 @@ public sealed class AudioSource : Component
     {
         if (IsPlaying)
         {
+            // Paused inside a physics step, the song stops at that step's position.
+            time = frameClock = Time;
             IsPlaying = false;
             IsPaused = true;
         }

@@ -50,6 +50,35 @@ public sealed class AudioSystem : IWorldSystem
 
     public static AudioSystem For(World world) => world.GetOrAddSystem(static () => new AudioSystem());
 
+    private readonly List<AudioSource> pausedByApplication = new();
+
+    /// <summary>The app went to the background: every playing sound holds where it is.</summary>
+    internal void PauseForApplication()
+    {
+        foreach (var s in sources)
+        {
+            if (s.IsPlaying)
+            {
+                s.Pause();
+                pausedByApplication.Add(s);
+            }
+        }
+    }
+
+    /// <summary>Back from the background: the sounds held then play on (those nobody stopped meanwhile).</summary>
+    internal void ResumeForApplication()
+    {
+        foreach (var s in pausedByApplication)
+        {
+            if (s.IsPaused && sources.Contains(s))
+            {
+                s.UnPause();
+            }
+        }
+
+        pausedByApplication.Clear();
+    }
+
     /// <summary>
     /// How far (seconds) the device's position may differ from real time played (counted by frame
     /// time since the last start or jump) and still be believed. Beyond it the device is not keeping

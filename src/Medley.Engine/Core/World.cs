@@ -131,6 +131,7 @@ public sealed partial class World : IDisposable
     public void Tick(float realDeltaSeconds)
     {
         current = this;
+        physicsDoneThisTick = false;
         Scenes.ProcessPending();
 
         var realDt = MathF.Max(0f, realDeltaSeconds);
@@ -149,7 +150,6 @@ public sealed partial class World : IDisposable
         Phase = LoopPhase.Start;
         RunStarts();
 
-        physicsDoneThisTick = false;
         RunFixedSteps(dt);
         physicsDoneThisTick = true;
 
@@ -201,8 +201,39 @@ public sealed partial class World : IDisposable
         Time.FrameCount++;
     }
 
-    /// <summary>Tells every component the app went to the background or came back.</summary>
-    public void SetPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    /// <summary>True between the app going to the background (minimised, focus lost) and coming back.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// Tells every component the app went to the background or came back. Going away, the sounds
+    /// playing are paused (and continue on return) and the preference store is flushed, so nothing
+    /// is lost if the player never comes back.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        IsApplicationPaused = paused;
+        var audio = GetSystem<AudioSystem>();
+        if (paused)
+        {
+            audio?.PauseForApplication();
+        }
+
+        Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+        if (!paused)
+        {
+            audio?.ResumeForApplication();
+            return;
+        }
+
+        try
+        {
+            Prefs.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving preferences on pause failed: {e.Message}");
+        }
+    }
 
     /// <summary>Tells every component the app quits, then flushes the preference store.</summary>
     public void Quit()

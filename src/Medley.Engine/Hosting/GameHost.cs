@@ -30,6 +30,23 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs until <paramref name="frames"/> frames have passed (null: until closed). Returns the exit code.</summary>
     public abstract int Run(int? frames);
 
+    /// <summary>
+    /// What the window is doing: the app counts as paused while the window is minimised or has lost
+    /// the focus, and the world hears of each change once (<see cref="World.SetPaused"/>). A window
+    /// that has never had the focus (a display with no window manager) is not held paused.
+    /// </summary>
+    public void ReportWindowState(bool focused, bool minimised)
+    {
+        hadFocus |= focused;
+        var paused = minimised || (hadFocus && !focused);
+        if (paused != World.IsApplicationPaused)
+        {
+            World.SetPaused(paused);
+        }
+    }
+
+    private bool hadFocus;
+
     public virtual void Dispose()
     {
         World.Quit();

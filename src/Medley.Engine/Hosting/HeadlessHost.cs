@@ -39,14 +39,23 @@ public sealed class HeadlessHost : GameHost
 
     public void PointerUp(Vector2 position) => Schedule(World.Time.FrameCount, PointerEventKind.Up, position);
 
-    public void KeyDown(Key key) => World.Input.SetKey(key, true);
+    /// <summary>The key goes down in the next frame (which sees it pressed, and held until <see cref="KeyUp"/>).</summary>
+    public void KeyDown(Key key) => pendingKeys.Add((key, true));
 
-    public void KeyUp(Key key) => World.Input.SetKey(key, false);
+    public void KeyUp(Key key) => pendingKeys.Add((key, false));
+
+    private readonly List<(Key Key, bool Down)> pendingKeys = new();
 
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
         World.Input.BeginFrame();
+        foreach (var (key, down) in pendingKeys)
+        {
+            World.Input.SetKey(key, down);
+        }
+
+        pendingKeys.Clear();
         ApplyScript();
         InputDriver?.Invoke(World.Input);
         TickMeasured(FrameTime);

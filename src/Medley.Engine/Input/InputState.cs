@@ -23,6 +23,9 @@ public enum Key
     Right,
     Up,
     Down,
+    M,
+    F11,
+    Alt,
 }
 
 /// <summary>
@@ -75,6 +78,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => GameInputEnabled && pressed.Contains(key);
 
     public bool GetKeyUp(Key key) => GameInputEnabled && released.Contains(key);
+
+    /// <summary>Whether the key went down this frame, even while the game's input is off (the UI over an ad still hears Esc).</summary>
+    public bool WasKeyPressed(Key key) => pressed.Contains(key);
 
     /// <summary>"Horizontal" and "Vertical" from the arrow keys (and A/D, W/S), "Mouse X"/"Mouse Y" from pointer motion.</summary>
     public float GetAxisRaw(string axis) => axis switch

@@ -18,6 +18,9 @@ public sealed partial class PhysicsWorld3D
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
+
+        // The smoother of the two surfaces sets the grip, so a body that asks for no friction gets none.
+        data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
         var key = data.Key;
         if (pairOfArbiter.ContainsKey(key))
         {

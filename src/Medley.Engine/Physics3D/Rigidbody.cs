@@ -24,6 +24,7 @@ public sealed class Rigidbody : Component
     private bool continuous;
     private float drag;
     private float angularDrag = 0.05f;
+    private float friction = DefaultFriction;
     private RigidbodyConstraints constraints;
     private Vector3 storedVelocity;
     private Vector3 storedAngularVelocity;
@@ -117,6 +118,26 @@ public sealed class Rigidbody : Component
         {
             angularDrag = MathF.Max(0f, value);
             dampingStep = -1f;
+        }
+    }
+
+    /// <summary>The solver's friction coefficient for bodies that do not ask for another.</summary>
+    public const float DefaultFriction = 0.2f;
+
+    /// <summary>
+    /// How strongly the body's contacts resist sliding (0: none). A body held to one axis wants 0:
+    /// a contact across that axis can only grip it, and would hold it in place.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = float.IsFinite(value) ? MathF.Max(0f, value) : DefaultFriction;
+            if (Body is not null)
+            {
+                Body.Body.Friction = friction;
+            }
         }
     }
 
@@ -290,6 +311,7 @@ public sealed class Rigidbody : Component
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = useGravity;
         b.EnableCcd = continuous;
+        b.Friction = friction;
         ApplyAllowedMotion();
         ApplyMass();
         if (!isKinematic)

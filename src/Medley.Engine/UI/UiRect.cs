@@ -94,6 +94,10 @@ public class UiRect : Component
 
     internal UiClickArea? ClickArea { get; set; }
 
+    internal UiBackAction? BackAction { get; set; }
+
+    internal UiHotkey? Hotkey { get; set; }
+
     public RectF LaidOutLocalRect => new(-Pivot.X * LaidOutSize.X, -Pivot.Y * LaidOutSize.Y, LaidOutSize.X, LaidOutSize.Y);
 
     /// <summary>Pins the rectangle to a preset; stretches start with zero margins, points at the anchor itself.</summary>

@@ -40,7 +40,77 @@ public sealed class UiSystem : IWorldSystem
 
     public static UiSystem Of(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem(world));
 
-    public void EarlyUpdate() => router.Route(world.Input, this);
+    public void EarlyUpdate()
+    {
+        router.Route(world.Input, this);
+
+        // Esc is the back gesture; it reaches the UI even while an ad keeps the game from the keys.
+        if (world.Input.WasKeyPressed(Key.Escape) && InputAllowed)
+        {
+            PressBack();
+        }
+
+        // Hotkeys are for the game's own buttons: not while an ad covers the screen.
+        if (world.Input.GameInputEnabled && InputAllowed)
+        {
+            foreach (var key in HotkeyKeys)
+            {
+                if (key != Key.Escape && world.Input.WasKeyPressed(key))
+                {
+                    PressHotkey(key);
+                }
+            }
+        }
+    }
+
+    private static readonly Key[] HotkeyKeys = Enum.GetValues<Key>();
+
+    /// <summary>Presses the topmost button on screen that <paramref name="key"/> stands for; false when none takes it.</summary>
+    public bool PressHotkey(Key key)
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var r = drawList[i];
+            if (r.Hotkey is not { } hotkey || hotkey.Key != key || !hotkey.IsActiveAndEnabled || !r.IsActiveAndEnabled ||
+                r.WorldAlpha <= 0.01f || r.Root is not { InputEnabled: true } || r.ClickArea is not { AcceptsPresses: true } area)
+            {
+                continue;
+            }
+
+            UiInputRouter.SendClick(r, area);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Does what a back gesture does: presses the topmost back action on screen (the pop-up's close
+    /// or "no", the mini-game's way back to the hub). Returns false when nothing was pressed: nothing
+    /// is marked, or the topmost mark blocks (a window with no way back, a close not yet enabled).
+    /// </summary>
+    public bool PressBack()
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var r = drawList[i];
+            if (r.BackAction is not { } back || !back.IsActiveAndEnabled || !r.IsActiveAndEnabled || r.WorldAlpha <= 0.01f ||
+                r.Root is not { InputEnabled: true })
+            {
+                continue;
+            }
+
+            if (back.Blocks || r.ClickArea is not { AcceptsPresses: true } area)
+            {
+                return false;
+            }
+
+            UiInputRouter.SendClick(r, area);
+            return true;
+        }
+
+        return false;
+    }
 
     public void LateUpdate() => Layout();
 

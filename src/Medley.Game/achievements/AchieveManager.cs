@@ -359,6 +359,10 @@ public sealed partial class AchieveManager : Component, IAchievementReports
 
     protected override void Start() => StartCoroutine(StartUp());
 
+    protected override void OnEnable() => LockItem.OnLockItemUnlock += CheckChangeableAchievements;
+
+    protected override void OnDisable() => LockItem.OnLockItemUnlock -= CheckChangeableAchievements;
+
     protected override void OnDestroy()
     {
         if (Instance == this)

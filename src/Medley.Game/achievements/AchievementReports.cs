@@ -47,4 +47,10 @@ public static class AchievementKinds
     public const string GameVessa_LevelReached = "GameVessa_LevelReached";
     public const string Tikk_Apple = "Tikk_Apple";
     public const string Tikk_DestroyWood = "Tikk_DestroyWood";
+
+    // The colour road's reports: gates passed in the ball's colour, and road levels won (all of them, the hard ones).
+    public const string Total_Colors = "Total_Colors";
+    public const string Pellora_LevelReached = "Pellora_LevelReached";
+    public const string Daily_Levels = "Daily_Levels";
+    public const string Daily_Hard = "Daily_Hard";
 }

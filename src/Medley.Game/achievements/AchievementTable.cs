@@ -17,6 +17,15 @@ public static class AchievementTable
         Info(TypeAchive.Helix_TimeInGame, [600, 1800, 3600, 7200, 18000], [3, 5, 8, 12, 20], TypeRewardAchieve.Cristal),
         Info(TypeAchive.Chests_Opened, [3, 10, 25, 50, 100], [300, 600, 1000, 2000, 4000], TypeRewardAchieve.Money),
         Info(TypeAchive.Total_Roulette, [5, 20, 50, 100, 250], [2, 4, 6, 10, 15], TypeRewardAchieve.Cristal),
+
+        // Thresholds follow from the shop's list (the owned-item record below).
+        Info(TypeAchive.Helix_BuyBalls, [1, 2, 4, 5, 7], [300, 600, 1000, 1500, 2500], TypeRewardAchieve.Money),
+    ];
+
+    /// <summary>The owned-item achievements: the tower balls of the hub's shop.</summary>
+    public static ChangeableAchieveSettings[] Changeable() =>
+    [
+        new() { _typeAchieve = TypeAchive.Helix_BuyBalls, keys = Economy.BallShopTuning.OwnedKeys() },
     ];
 
     public static List<AchieveInfo> DailyPool() =>

@@ -35,6 +35,7 @@ public static class AchievementsWindowBuilder
         {
             m.achieveInfos = AchievementTable.Regular();
             m.allDailyAchieveInfos = AchievementTable.DailyPool();
+            m.cas = AchievementTable.Changeable();
             m.achieveRowTemplate = RowTemplate(daily: false);
             m.dailyAchieveRowTemplate = RowTemplate(daily: true);
             m.achievementsWindow = window;
@@ -43,6 +44,7 @@ public static class AchievementsWindowBuilder
             m.spriteCrystal = Pictures.Crystal(128);
         });
         close.OnClick.Add(manager.CloseAchievementsWindow);
+        close.GameObject.AddComponent<UiBackAction>();
         window.SetActive(false);
 
         var (button, body) = HubButton(buttons, manager);

@@ -182,6 +182,9 @@ public sealed class HouseAdOverlay : Component
         closeButton = timerBack.GameObject.AddComponent<UiButton>(b => b.Target = timerBack);
         closeButton.OnClick.Add(() => network.Close());
 
+        // Esc closes the ad as its cross does, and only once the cross may be pressed.
+        timerBack.GameObject.AddComponent<UiBackAction>();
+
         skipPill = Pill(screen.Transform, "SkipPill", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.45f));
         skipText = Label(skipPill.Transform, "SkipText", Vector2.Zero, Vector2.One, 24f, Color.White, bold: true);
         skipText.Text = texts.Skip + " \u00BB";

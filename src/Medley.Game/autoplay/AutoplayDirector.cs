@@ -30,13 +30,16 @@ public sealed class AutoplayDirector
     /// <summary>False: only <see cref="BeforeBots"/> runs and a person plays.</summary>
     public bool BotsPlay { get; set; } = true;
 
+    /// <summary>Bots wait until this holds (a mini-game still being opened from the hub); null: no wait.</summary>
+    public Func<bool>? BotsWaitFor { get; set; }
+
     /// <summary>The bots made so far, by scene name.</summary>
     public IReadOnlyDictionary<string, IAutoplay> Started => started;
 
     public void Drive(InputState input)
     {
         BeforeBots?.Invoke();
-        if (!BotsPlay || Playing() is not { } entry)
+        if (!BotsPlay || BotsWaitFor?.Invoke() == false || Playing() is not { } entry)
         {
             return;
         }

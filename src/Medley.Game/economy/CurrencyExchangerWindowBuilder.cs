@@ -59,6 +59,7 @@ public static class CurrencyExchangerWindowBuilder
         var closer = close.GameObject.AddComponent<CurrencyExchanger_BtnClose>();
         close.GameObject.AddComponent<ButtonSound>();
         closeButton.OnClick.Add(closer.OnClick);
+        close.GameObject.AddComponent<UiBackAction>();
 
         for (var i = 0; i < Offers.Length; i++)
         {

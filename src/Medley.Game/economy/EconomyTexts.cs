@@ -21,5 +21,23 @@ public static class EconomyTexts
         new("Piggy_Upgrade", "+1h for", "+1ч за"),
         new("Piggy_MaxLevel", "Largest piggy bank!", "Самая большая копилка!"),
         new("OfflineCash_Hours", "h", "ч"),
+
+        // The ball shop and its dialogs.
+        new("Shop", "Shop", "Магазин"),
+        new("Shop_Title", "Ball shop", "Магазин мячей"),
+        new("Shop_Buy", "Buy", "Купить"),
+        new("Shop_Watch", "Watch", "Смотреть"),
+        new("Shop_Use", "Use", "Играть им"),
+        new("Shop_Hint", "New balls for the tower", "Новые мячи для башни"),
+        new("Shop_BuyTitle", "Buy this ball?", "Купить этот мяч?"),
+        new("Shop_BuyBody", "It is yours for good.", "Он останется у тебя навсегда."),
+        new("Shop_CrystalTitle", "Buy for crystals?", "Купить за кристаллы?"),
+        new("Shop_NoMoneyTitle", "Not enough money", "Не хватает монет"),
+        new("Shop_NoMoneyBody", "Win tower levels and open chests to collect more.", "Проходи уровни башни и открывай сундуки, чтобы собрать больше."),
+        new("Shop_NoCrystalsTitle", "Not enough crystals", "Не хватает кристаллов"),
+        new("Shop_NoCrystalsBody", "Spin the prize wheel or exchange coins for crystals.", "Крути колесо призов или обменяй монеты на кристаллы."),
+        new("Shop_VideoTitle", "Unlock with videos", "Открыть за видео"),
+        new("Shop_VideoBody", "Each video you watch brings this ball closer.", "Каждое просмотренное видео приближает этот мяч."),
+        new("Shop_Ok", "OK", "Понятно"),
     ];
 }

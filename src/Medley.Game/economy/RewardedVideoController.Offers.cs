@@ -64,6 +64,10 @@ public sealed partial class RewardedVideoController
     /// </summary>
     public void RewardDialogYes(bool useSoundOnVideoShown)
     {
+        // An offer's video must not count for the lock item being looked at; a free offer gives
+        // the item back afterwards.
+        var lockItem = currentLockItem;
+        ClearLockItem();
         if (currentRewardType == TypeOfReward.Free)
         {
             currentTimeBasedItem?.OnVideoShown();
@@ -73,6 +77,7 @@ public sealed partial class RewardedVideoController
                 PlayAddRewardSound();
             }
 
+            currentLockItem = lockItem;
             return;
         }
 

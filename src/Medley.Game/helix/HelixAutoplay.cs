@@ -39,6 +39,7 @@ public sealed class HelixAutoplay : IAutoplay
     private bool choiceTried;
     private bool deliberateLossDone;
     private bool adWasShowing;
+    private bool sawGame;
     private float restLeft;
 
     private readonly AutoplayHands hands;
@@ -66,10 +67,16 @@ public sealed class HelixAutoplay : IAutoplay
         _ => HelixAutoplayHold.None,
     };
 
-    public string Summary
+    /// <summary>Null when the bot never met the tower game (it was only on screen while a mini-game reloaded).</summary>
+    public string? Summary
     {
         get
         {
+            if (!sawGame)
+            {
+                return null;
+            }
+
             var hours = world.Time.ScaledTime / 3600f;
             return $"autoplay: {LevelsWon} levels won, {LevelsLost} lost, {SecondChancesTaken} second chances in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
         }
@@ -151,6 +158,8 @@ public sealed class HelixAutoplay : IAutoplay
         {
             return;
         }
+
+        sawGame = true;
 
         if (Hold == HelixAutoplayHold.Lose || (Hold == HelixAutoplayHold.SecondChance && game.currentLevel >= HelixGame.SecondChanceMinLevel))
         {
@@ -326,8 +335,10 @@ public sealed class HelixAutoplay : IAutoplay
 
             if (turn is { } t)
             {
-                // A careful player stays inside the gap; a blunder does not.
-                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -slack, slack) * 0.8f;
+                // A careful player stays inside the gap; a blunder does not. A gap barely as wide
+                // as the ball leaves a slack a rounding below zero: no room to miss at all.
+                var room = MathF.Max(0f, slack);
+                var error = MathF.Abs(aimError) > AimErrorDegrees ? aimError : Math.Clamp(aimError, -room, room) * 0.8f;
                 turn = t + error;
             }
             else

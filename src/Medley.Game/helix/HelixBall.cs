@@ -11,9 +11,12 @@ namespace Medley.Game.Helix;
 /// red, and then the next block it touches is smashed. A deadly piece loses the level unless the
 /// ball is immortal; the bottom block wins it.
 /// </summary>
-public sealed class HelixBall : Component, ICollisionEnterHandler, ITriggerEnterHandler
+public sealed class HelixBall : Component, ICollisionEnterHandler, ICollisionStayHandler, ITriggerEnterHandler
 {
     private const float ColorEpsilon = 1e-10f;
+
+    /// <summary>Below this vertical speed (m/s) a ball in touch with a piece is lying on it, not bouncing.</summary>
+    private const float RestSpeed = 1e-3f;
 
     public static HelixBall? Instance { get; private set; }
 
@@ -240,6 +243,35 @@ public sealed class HelixBall : Component, ICollisionEnterHandler, ITriggerEnter
         {
             Vibration.Vibrate(isImmortal ? immortalTimeVibrateMS : timeVibrateMS);
         }
+    }
+
+    /// <summary>
+    /// A ball lying still on a piece is a landing too, though the touch began earlier (while the ball
+    /// was held, or in a step whose bounce another contact took): it bounces, or a deadly piece ends
+    /// the level, so the ball never comes to rest and the level always goes on.
+    /// </summary>
+    public void OnCollisionStay(Collision collision)
+    {
+        if (rb is null || rb.IsKinematic || MathF.Abs(rb.Velocity.Y) > RestSpeed || !LiesOn(collision))
+        {
+            return;
+        }
+
+        OnCollisionEnter(collision);
+    }
+
+    /// <summary>The touch holds the ball up: a piece under it, not one's flank beside it.</summary>
+    private static bool LiesOn(Collision collision)
+    {
+        for (var i = 0; i < collision.ContactCount; i++)
+        {
+            if (collision.GetContact(i).Normal.Y > 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void OnTriggerEnter(Collider other)

@@ -26,6 +26,10 @@ public static class HelixBallBuilder
             rb.Mass = HelixBallTuning.Mass;
             rb.IsKinematic = true;
             rb.ContinuousCollisionDetection = true;
+
+            // The ball only moves up and down: a piece's flank turned against it in a gap must
+            // let it slide, not grip it still.
+            rb.Friction = 0f;
             rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ |
                              RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         });

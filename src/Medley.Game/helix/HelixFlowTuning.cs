@@ -15,6 +15,9 @@ public static class HelixFlowTuning
     /// <summary>Fastest turn, in degrees per second.</summary>
     public const float MaxRotateSpeed = 1500f;
 
+    /// <summary>Degrees per second the arrow keys turn the tower: a steady, aimable turn (held to the drag's limit).</summary>
+    public const float ArrowTurnSpeed = 240f;
+
     /// <summary>The second chance's saved slot and its wait between uses, in seconds.</summary>
     public const int SecondChanceItemIndex = 20;
 

@@ -307,6 +307,7 @@ public static class HelixFlowUiBuilder
         no.SetAnchor(UiAnchor.Stretch);
         decline = noArea.GameObject.AddComponent<UiButton>(b => b.Target = noArea);
         decline.OnClick.Add(game.SecondChanceDeclined);
+        noArea.GameObject.AddComponent<UiBackAction>();
 
         game.secondChanceWindow = window;
         return window;
@@ -364,6 +365,7 @@ public static class HelixFlowUiBuilder
         cross.Texture = SettingsIcons.Cross();
         close = closeBody.GameObject.AddComponent<UiButton>(b => b.Target = closeBody);
         close.OnClick.Add(game.CloseMakeAndSelect);
+        closeBody.GameObject.AddComponent<UiBackAction>();
 
         var choices = HelixFlowTuning.Balls;
         balls = new HelixSelectBall[choices.Length];

@@ -86,6 +86,7 @@ public sealed partial class HelixGame
         if (Input.TouchCount != 1)
         {
             oldPosX = 0f;
+            TurnByArrows();
             return;
         }
 
@@ -99,6 +100,24 @@ public sealed partial class HelixGame
         }
 
         oldPosX = mousePosX;
+    }
+
+    /// <summary>
+    /// On the desktop the arrow keys turn the tower too: right carries its front to the right as a
+    /// drag to the right does, at <see cref="HelixFlowTuning.ArrowTurnSpeed"/> and never faster than
+    /// a drag may turn it. A finger on the screen takes precedence.
+    /// </summary>
+    private void TurnByArrows()
+    {
+        var right = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
+        if (right != 0f)
+        {
+            // A finger moving right turns the tower the way the drag's gain points (negative in the tuning).
+            var dragWay = rotateSpeed > 0f ? 1f : -1f;
+            var speed = MathF.Min(HelixFlowTuning.ArrowTurnSpeed, maxRotateSpeed);
+            tempFloat = dragWay * right * speed * Time.DeltaTime;
+            rotateObject?.Transform.Rotate(0f, tempFloat, 0f);
+        }
     }
 
     /// <summary>Called once per broken block (passed, or smashed by the immortal ball): the bar fills, money is paid and shown, one more block is made.</summary>

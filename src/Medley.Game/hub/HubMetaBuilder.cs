@@ -14,15 +14,18 @@ public static class HubMetaBuilder
     /// <summary>Above the tower's windows (30), below the loading screen and the ads.</summary>
     public const int WindowsSortingOrder = 40;
 
-    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, BonusPanelBuilder.Parts Bonus, GameObject?[] HubObjects);
+    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, BonusPanelBuilder.Parts Bonus, BallShopBuilder.Parts Shop, GameObject?[] HubObjects);
 
-    public static Parts Build(UiRoot buttonsRoot)
+    public static Parts Build(HubServicesBuilder.Parts services)
     {
         var windows = new GameObject("MetaUi").AddComponent<UiRoot>(r => r.SortingOrder = WindowsSortingOrder);
-        var buttons = new GameObject("MetaButtons", buttonsRoot.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
+        var buttons = new GameObject("MetaButtons", services.Root.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
         var achievements = AchievementsWindowBuilder.Build(windows.Transform, buttons.Transform);
         var bonus = BonusPanelBuilder.Build(windows.Transform, buttons.Transform);
         HubShow.Bonus = bonus;
-        return new Parts(windows, achievements, bonus, new GameObject?[] { buttons.GameObject });
+        var crystals = GameObject.Find("CustomCurrencyController")?.GetComponent<CustomCurrencyController>();
+        var shop = BallShopBuilder.Build(windows.Transform, buttons.Transform, services.Money, crystals);
+        HubShow.Shop = shop;
+        return new Parts(windows, achievements, bonus, shop, new GameObject?[] { buttons.GameObject });
     }
 }

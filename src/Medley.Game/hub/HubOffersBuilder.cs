@@ -193,6 +193,7 @@ public static class HubOffersBuilder
         });
         _ = cross;
         close.GameObject.AddComponent<UiButton>(b => b.Target = close).OnClick.Add(money.CloseRewardDialog);
+        close.GameObject.AddComponent<UiBackAction>();
 
         dialog.SetActive(false);
         return dialog;

@@ -19,7 +19,7 @@ public static class HubSceneBuilder
         AdsSetup.Build();
         var services = HubServicesBuilder.Build();
         var offers = HubOffersBuilder.Build(services.Root, services.Money);
-        var meta = HubMetaBuilder.Build(services.Root);
+        var meta = HubMetaBuilder.Build(services);
 
         var ui = new GameObject("HubUI");
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
@@ -34,6 +34,8 @@ public static class HubSceneBuilder
         {
             m.selectContainer = menu;
             m.BonusPanel = meta.Bonus.Panel;
+            m.priceCoin = meta.Shop.PriceCoin;
+            m.priceAds = meta.Shop.PriceAds;
             m.directionalLight = light;
             m.sceneHelix = SceneNames.Tintara;
             m.scenePellora = SceneNames.Pellora;

@@ -162,6 +162,7 @@ public static class HubServicesBuilder
             t.btnSounds = soundClick;
         });
         soundButton.OnClick.Add(soundToggle.OnClick);
+        sound.AddComponent<UiHotkey>(k => k.Key = Key.S);
 
         var music = ToggleButton(bar, "MusicToggle", 1, SettingsIcons.Music(true), out var musicIcon, out var musicButton);
         var musicOff = new GameObject("MusicOff", music.Transform).AddComponent<UiSprite>(s =>
@@ -185,6 +186,7 @@ public static class HubServicesBuilder
             m.soundOff = musicOff.GameObject;
         });
         musicButton.OnClick.Add(musicToggle.OnClick);
+        music.AddComponent<UiHotkey>(k => k.Key = Key.M);
 
         var vibration = ToggleButton(bar, "VibrationToggle", 2, SettingsIcons.Vibrate(true), out var vibrationIcon, out var vibrationButton);
         var vibrationClick = vibration.GetComponent<ButtonSound>();

@@ -28,6 +28,20 @@ public sealed class HubShow
         },
         ["wheel"] = static () => OpenBonusPage(static parts => parts.WheelPage),
         ["piggy"] = static () => OpenBonusPage(static parts => parts.PiggyPage),
+        ["shop"] = static () =>
+        {
+            if (Shop is not { } shop || !shop.Shop.Exists())
+            {
+                return false;
+            }
+
+            shop.Shop.Open();
+            return true;
+        },
+        ["shop-videos"] = static () => OpenShop(4),
+        ["shop-buy"] = static () => OpenShopDialog(1),
+        ["shop-watch"] = static () => OpenShopDialog(4),
+        ["shop-crystal"] = static () => OpenShopDialog(6),
         ["wheel-spin"] = static () =>
         {
             // The wheel builds its segments on its first frame shown: spin from the next one.
@@ -43,6 +57,9 @@ public sealed class HubShow
 
     /// <summary>The built bonus panel, for opening one of its pages.</summary>
     internal static BonusPanelBuilder.Parts? Bonus { get; set; }
+
+    /// <summary>The built ball shop.</summary>
+    internal static BallShopBuilder.Parts? Shop { get; set; }
 
     private readonly World world;
     private readonly string name;
@@ -60,6 +77,30 @@ public sealed class HubShow
     public static bool IsKnown(string name) => Openers.ContainsKey(name);
 
     public bool Done { get; private set; }
+
+    /// <summary>Opens the shop on ball <paramref name="ball"/> and taps its buy or watch control (its dialog, or the not-enough one).</summary>
+    private static bool OpenShopDialog(int ball)
+    {
+        if (!OpenShop(ball))
+        {
+            return false;
+        }
+
+        Shop!.Shop.TapCurrent();
+        return true;
+    }
+
+    private static bool OpenShop(int ball)
+    {
+        if (Shop is not { } shop || !shop.Shop.Exists())
+        {
+            return false;
+        }
+
+        shop.Shop.shown = ball;
+        shop.Shop.Open();
+        return true;
+    }
 
     private static bool OpenBonusPage(Func<BonusPanelBuilder.Parts, GameObject> page)
     {

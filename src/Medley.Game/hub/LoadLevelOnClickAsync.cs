@@ -3,12 +3,23 @@ using Medley.Engine;
 
 namespace Medley.Game.Hub;
 
-/// <summary>A button that loads a named scene, replacing the loaded ones or added beside them.</summary>
+/// <summary>
+/// A button that loads a named scene, replacing the loaded ones or added beside them. A button back
+/// to the hub is also its game's back action: Esc presses it when no pop-up is open above it.
+/// </summary>
 public sealed class LoadLevelOnClickAsync : Component
 {
     public string levelName = string.Empty;
 
     public bool isAdditive;
+
+    protected override void Start()
+    {
+        if (levelName == SceneNames.Hub && GetComponent<UiBackAction>() is null)
+        {
+            GameObject.AddComponent<UiBackAction>();
+        }
+    }
 
     public void OnClick()
     {

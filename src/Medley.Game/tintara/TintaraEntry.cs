@@ -1,6 +1,5 @@
 using Medley.Engine;
 using Medley.Game.Autoplay;
-using Medley.Game.Hub;
 
 namespace Medley.Game.Tintara;
 
@@ -8,8 +7,8 @@ namespace Medley.Game.Tintara;
 public static class TintaraEntry
 {
     /// <summary>Builds the game's scene (loaded additively over the hub).</summary>
-    public static readonly Action<Scene> BuildScene = MiniGamePlaceholderBuilder.For("Tintara", "The colour road is still being paved. Come back soon!", "Цветную дорогу ещё мостят. Загляни скоро!", "#FF6FA8", "#9B5CFF");
+    public static readonly Action<Scene> BuildScene = TintaraSceneBuilder.Build;
 
-    /// <summary>The bot that plays this game with <c>--autoplay</c> (null while the game has none).</summary>
-    public static readonly SceneBot? Bot = null;
+    /// <summary>The bot that plays this game with <c>--autoplay</c>, and the windows it can hold on screen.</summary>
+    public static readonly SceneBot? Bot = TintaraAutoplay.Bot;
 }

@@ -57,10 +57,10 @@ public static class TintaraTuning
     public const float FollowSpeed = 18f;
 
     /// <summary>Camera point relative to each part, in the part's frame.</summary>
-    public static readonly Vector3 CameraPositionsOffset = new(0f, 0.55f, -0.2f);
+    public static readonly Vector3 CameraPositionsOffset = new(0f, 0.62f, -0.2f);
 
     /// <summary>Added to the ball point before the camera path lookup (how far behind the ball the camera rides).</summary>
-    public static readonly Vector3 CameraLookupOffset = new(0f, 0f, -1.1f);
+    public static readonly Vector3 CameraLookupOffset = new(0f, 0f, -1.35f);
 
     /// <summary>Squared distance from the ball to the road's end at which the next road is started.</summary>
     public const float GenerateNextRoadSqrDistance = 10f;

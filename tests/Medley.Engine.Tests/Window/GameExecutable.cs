@@ -71,10 +71,11 @@ internal static class GameExecutable
         return false;
     }
 
-    public static (int ExitCode, string Output) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? env, TimeSpan timeout)
+    public static (int ExitCode, string Output) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? env, TimeSpan timeout, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(file)
         {
+            WorkingDirectory = workingDirectory ?? string.Empty,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -224,6 +224,33 @@ public sealed class HelixFlowRulesTests
         Assert.Equal(25f, MathF.Abs(Signed(tower.EulerAngles.Y - start)), 2);
     }
 
+    /// <summary>
+    /// The arrow keys turn the tower as a drag does: right carries its front to the right, at the
+    /// arrows' steady speed, or at the drag's limit when that is lower; nothing once the key is up.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Right, 1, 1500f, 240f)]
+    [InlineData(Key.Left, -1, 1500f, 240f)]
+    [InlineData(Key.Right, 1, 90f, 90f)]
+    public void AnArrowKeyTurnsTheTowerItsWayNoFasterThanADrag(Key key, int right, float dragLimit, float degreesPerSecond)
+    {
+        using var hub = new HelixHub();
+        var game = hub.Game;
+        game.maxRotateSpeed = dragLimit;
+        var tower = game.rotateObject!.Transform;
+        var front = tower.InverseTransformDirection(-Vector3.UnitZ);
+        var before = tower.EulerAngles.Y;
+        hub.Host.KeyDown(key);
+        hub.Host.Step(12);
+        hub.Host.KeyUp(key);
+        hub.Host.Step(5);
+
+        // Twelve frames held, a fifth of a second at 60 frames a second.
+        var turned = MathF.Abs(Signed(tower.EulerAngles.Y - before));
+        Assert.Equal(degreesPerSecond * hub.Host.FrameTime * 12f, turned, 2);
+        Assert.Equal(right > 0, tower.TransformDirection(front).X > 0f);
+    }
+
     [Fact]
     public void APassedBlockPaysItsRewardShowsAFloatingLabelThatGoesAndBuildsTheNextBlock()
     {

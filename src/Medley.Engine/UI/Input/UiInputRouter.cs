@@ -56,6 +56,11 @@ internal sealed class UiInputRouter
                 SetHover(hit);
                 SendPress(hit, true);
             }
+            else
+            {
+                // A new press on no widget belongs to the game, even right after a press on one.
+                Release(input);
+            }
         }
         else if (Pressed is { } p && input.PointerHeld && input.PointerDelta != Vector2.Zero)
         {
@@ -250,7 +255,7 @@ internal sealed class UiInputRouter
         }
     }
 
-    private static void SendClick(UiRect r, UiClickArea area)
+    internal static void SendClick(UiRect r, UiClickArea area)
     {
         area.RunClick();
         var comps = r.GameObject.Components;

@@ -1,0 +1,127 @@
+using Medley.Engine;
+using Medley.Game.Achievements;
+using Medley.Game.Ads;
+using Medley.Game.Economy;
+using Medley.Game.Helix;
+using Medley.Game.Hub;
+using Medley.Game.Tests.Ads;
+
+namespace Medley.Game.Tests.Hub;
+
+/// <summary>The keys a desktop player reaches for press the same buttons a click presses: Esc as the back gesture, M and S as the toggles.</summary>
+public sealed class DesktopKeysTests
+{
+    /// <summary>Each pop-up with a close or "no" button goes away on Esc, as that button would take it away.</summary>
+    [Theory]
+    [InlineData("second chance")]
+    [InlineData("ball choice")]
+    [InlineData("video reward")]
+    [InlineData("exchange")]
+    [InlineData("achievements")]
+    public void EscClosesTheOpenWindowAsItsButtonDoes(string window)
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(3);
+        var open = window switch
+        {
+            "second chance" => Open(HelixGame.Instance!.OpenSecondChanceWindow, () => HelixGame.Instance!.secondChanceWindow),
+            "ball choice" => Open(HelixGame.Instance!.BtnOpenSelect, () => HelixGame.Instance!.ballSelect),
+            "video reward" => Open(() => RewardedVideoController.Instance!.ShowRewardDialog(TypeOfReward.Video, false), () => RewardedVideoController.Instance!.rewardDialogUI),
+            "exchange" => Open(CurrencyExchanger.Instance!.OpenExchanger, () => CurrencyExchanger.Instance!.exchangeWindow),
+            _ => Open(AchieveManager.Instance!.OpenAchievementsWindow, () => AchieveManager.Instance!.achievementsWindow),
+        };
+        hub.Host.Step(2);
+        Assert.True(open.ActiveInHierarchy, $"{window} did not open");
+
+        PressEsc(hub.Host);
+        Assert.False(open.ActiveInHierarchy, $"{window} is still open after Esc");
+        Assert.True(hub.IsLoaded(SceneNames.Hub));
+
+        // With it gone, nothing else in the hub answers Esc: the next press does nothing at all.
+        Assert.False(UiSystem.Of(hub.World).PressBack());
+    }
+
+    [Fact]
+    public void EscInTheHubWithNothingOpenDoesNothing()
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(3);
+        var loaded = hub.World.LoadedScenes.Select(s => s.Name).ToArray();
+        PressEsc(hub.Host);
+        hub.Host.Step(30);
+        Assert.Equal(loaded, hub.World.LoadedScenes.Select(s => s.Name).ToArray());
+        Assert.False(UiSystem.Of(hub.World).PressBack());
+    }
+
+    /// <summary>In a mini-game with nothing open, Esc is its way back to the hub.</summary>
+    [Theory]
+    [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara)]
+    [InlineData(MiniGameType.G3_Vessa, SceneNames.Vessa)]
+    public void EscInAMiniGameGoesBackToTheHubAsItsBackButtonDoes(MiniGameType game, string scene)
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(3);
+        hub.Button(game, 0).OnClick();
+        Assert.True(hub.Host.StepUntil(() => hub.IsLoaded(scene), 120));
+        hub.Host.Step(5);
+
+        PressEsc(hub.Host);
+        Assert.True(hub.Host.StepUntil(() => !hub.IsLoaded(scene), 600), $"{scene} is still loaded after Esc");
+        Assert.True(hub.IsLoaded(SceneNames.Hub));
+    }
+
+    /// <summary>M and S are the hub's music and sound buttons: each press flips the same saved key a click flips, and the key in turn.</summary>
+    [Theory]
+    [InlineData(Key.M, "MusicIsMuted", 0, 1)]
+    [InlineData(Key.S, "SoundVolumeController_isOn", 1, 0)]
+    public void MAndSPressTheMusicAndSoundButtons(Key key, string savedKey, int before, int after)
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(3);
+        Assert.Equal(before, Prefs.GetInt(savedKey, before));
+
+        PressKey(hub.Host, key);
+        Assert.Equal(after, Prefs.GetInt(savedKey, -1));
+
+        // The button clicked by the pointer is the same toggle: it flips it back.
+        var button = hub.World.FindObject(key == Key.M ? "MusicToggle" : "SoundToggle")!.GetComponent<UiButton>()!;
+        button.OnClick.ForEach(a => a());
+        Assert.Equal(before, Prefs.GetInt(savedKey, -1));
+        PressKey(hub.Host, key);
+        Assert.Equal(after, Prefs.GetInt(savedKey, -1));
+    }
+
+    /// <summary>The house ad's Esc is its cross: nothing while the countdown runs, closed once it may close.</summary>
+    [Fact]
+    public void EscClosesTheHouseAdOnlyOnceItMayClose()
+    {
+        using var rig = new AdsRig(houseSettings: new HouseAdSettings { LoadSeconds = 0.1f, InterstitialCountdownSeconds = 1f });
+        Assert.True(rig.StepUntilReady());
+        AdsManager.ShowInterstitial(false, null);
+        rig.Host.Step(2);
+        Assert.NotNull(rig.Network!.Showing);
+
+        PressEsc(rig.Host);
+        Assert.NotNull(rig.Network.Showing);
+
+        rig.Host.StepSeconds(1.1f);
+        PressEsc(rig.Host);
+        Assert.Null(rig.Network.Showing);
+    }
+
+    private static GameObject Open(Action open, Func<GameObject?> window)
+    {
+        open();
+        return window() ?? throw new InvalidOperationException("the window was not built");
+    }
+
+    private static void PressEsc(HeadlessHost host) => PressKey(host, Key.Escape);
+
+    private static void PressKey(HeadlessHost host, Key key)
+    {
+        host.KeyDown(key);
+        host.Step();
+        host.KeyUp(key);
+        host.Step();
+    }
+}
