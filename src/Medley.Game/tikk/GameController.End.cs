@@ -37,7 +37,12 @@ public sealed partial class GameController
         SoundManager.Instance?.PlayWin();
         gameStarted = false;
         playingLvlIndex += 1;
-        GameSettings.Instance?.SaveCurrentLevel(playingLvlIndex);
+        // A replay of an earlier level never takes the player's progress back.
+        if (GameSettings.Instance is { } settings)
+        {
+            settings.SaveCurrentLevel(Math.Max(playingLvlIndex, settings.currentLevel));
+        }
+
         OnWin?.Invoke(playingLvlIndex);
         OnGameEnd?.Invoke();
         AddRewardsOnWin();

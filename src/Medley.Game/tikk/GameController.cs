@@ -128,9 +128,11 @@ public sealed partial class GameController : Component
             return;
         }
 
+        ReadStoredCounters();
         levelDifficulity = lvlDifficulity;
         playingLvlIndex = levelIndex;
         gameStarted = true;
+        ShowPlayedLevel();
         gameWindow?.SetActive(true);
         OnGameStart?.Invoke(playingLvlIndex);
     }
@@ -176,13 +178,46 @@ public sealed partial class GameController : Component
         }
 
         var index = Prefs.GetInt(fastGameStartPrefKey, 0);
-        deathCounter = Prefs.GetInt(deathCounterPrefKey, 0);
-        winCounter = Prefs.GetInt(winCounterPrefKey, 0);
         LoadLevelWithDifficulity(index, DifficultyOf(index));
         Prefs.DeleteKey(fastGameStartPrefKey);
         isWasSecondChanceShowAtThisRound = false;
         secondChanceWindow?.SetActive(false);
         gameWindow?.SetActive(true);
+    }
+
+    /// <summary>Starts the player's saved level (the menu's Play).</summary>
+    public void PlaySavedLevel()
+    {
+        var index = GameSettings.Instance?.currentLevel ?? 0;
+        LoadLevelWithDifficulity(index, DifficultyOf(index));
+    }
+
+    /// <summary>Reloads the game onto its menu (from the pause panel or the loss window).</summary>
+    public void OpenMenu()
+    {
+        if (Time.TimeScale == 0f)
+        {
+            GameUnPause();
+        }
+
+        MenuController.openMenuOnNextLoad = true;
+        ReloadGameScene();
+    }
+
+    /// <summary>The win and death counts live in the store; every start reads them, so a start from the menu keeps them too.</summary>
+    private void ReadStoredCounters()
+    {
+        deathCounter = Prefs.GetInt(deathCounterPrefKey, 0);
+        winCounter = Prefs.GetInt(winCounterPrefKey, 0);
+    }
+
+    /// <summary>The game screen's level card shows the level being played (a replay from the grid shows its own number).</summary>
+    private void ShowPlayedLevel()
+    {
+        if (GameSettings.Instance?.curLevelUI is { } label && label.Exists())
+        {
+            label.Text = TowerKnifeFlowUiBuilder.Number(playingLvlIndex + 1);
+        }
     }
 
     protected override void Awake()

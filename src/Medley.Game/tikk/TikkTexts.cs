@@ -21,6 +21,14 @@ public static class TikkTexts
         new("Tikk_Restart", "Restart", "Заново"),
         new("Tikk_Home", "Home", "Домой"),
         new("Tikk_Boss", "Boss!", "Босс!"),
+        new("Tikk_Play", "Play", "Играть"),
+        new("Tikk_Knives", "Knives", "Ножи"),
+        new("Tikk_Settings", "Settings", "Настройки"),
+        new("Tikk_Menu", "Menu", "Меню"),
+        new("Tikk_Back", "Back", "Назад"),
+        new("Tikk_Sound", "Sound", "Звук"),
+        new("Tikk_Music", "Music", "Музыка"),
+        new("Tikk_Vibration", "Vibration", "Вибрация"),
         new("Tikk_TapToThrow", "Tap to throw", "Нажми, чтобы бросить"),
     ];
 

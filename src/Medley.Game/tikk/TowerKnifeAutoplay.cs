@@ -11,6 +11,7 @@ public enum TowerKnifeHold
     Loss,
     Pause,
     Boss,
+    Menu,
 }
 
 /// <summary>
@@ -50,7 +51,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     /// <summary>The knife tower's bot and the windows it can hold.</summary>
     public static readonly SceneBot Bot = new(
         Hub.SceneNames.TowerKnife,
-        ["loss", "pause", "boss"],
+        ["loss", "pause", "boss", "menu"],
         start => Create(start.World, start.Seed, ParseHold(start.Hold)));
 
     /// <summary>The bot for a run; holding the loss window means losing on purpose at the first level.</summary>
@@ -62,6 +63,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         "loss" => TowerKnifeHold.Loss,
         "pause" => TowerKnifeHold.Pause,
         "boss" => TowerKnifeHold.Boss,
+        "menu" => TowerKnifeHold.Menu,
         _ => TowerKnifeHold.None,
     };
 
@@ -100,6 +102,17 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         var dt = hands.FrameSeconds;
         if (hands.HandleDesktopAd(input, dt))
         {
+            return;
+        }
+
+        // On the menu: hold it when asked, else press Play.
+        if (MenuController.Instance is { } menu && AutoplayHands.Shown(menu.mainMenuWindow))
+        {
+            if (hold != TowerKnifeHold.Menu && hands.Wait(dt))
+            {
+                hands.TapNamed(input, TowerKnifeMenuBuilder.PlayButtonName);
+            }
+
             return;
         }
 
@@ -160,9 +173,10 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
         if (GameObject.Find("PausePanel") is { } panel && AutoplayHands.Shown(panel))
         {
+            held = true;
             if (hold != TowerKnifeHold.Pause && hands.Wait(dt))
             {
-                hands.TapNamed(input, TowerKnifeFlowUiBuilder.ResumeButtonName);
+                hands.TapNamed(input, hold == TowerKnifeHold.Menu ? TowerKnifeFlowUiBuilder.PauseMenuButtonName : TowerKnifeFlowUiBuilder.ResumeButtonName);
             }
 
             return;
@@ -173,11 +187,15 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return;
         }
 
-        if (hold == TowerKnifeHold.Pause && !held && Time.ScaledTime > 1f)
+        // Pressed again until the panel shows (a press can land while the screen is still settling).
+        if (hold is TowerKnifeHold.Pause or TowerKnifeHold.Menu && !held && Time.ScaledTime > 1f)
         {
-            held = true;
-            hands.ResetWait();
-            hands.TapNamed(input, TowerKnifeFlowUiBuilder.PauseButtonName);
+            if (hands.Wait(dt))
+            {
+                hands.ResetWait();
+                hands.TapNamed(input, TowerKnifeFlowUiBuilder.PauseButtonName);
+            }
+
             return;
         }
 

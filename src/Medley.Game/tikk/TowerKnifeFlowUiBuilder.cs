@@ -23,6 +23,8 @@ public static class TowerKnifeFlowUiBuilder
     public const string PauseHomeButtonName = "TikkBtnPauseHome";
     public const string TryAgainButtonName = "TikkBtnTryAgain";
     public const string LossHomeButtonName = "TikkBtnLossHome";
+    public const string PauseMenuButtonName = "TikkBtnPauseMenu";
+    public const string LossMenuButtonName = "TikkBtnLossMenu";
     public const string ContinueButtonName = "TikkBtnSecondChance";
     public const string NoThanksButtonName = "TikkBtnNoThanks";
 
@@ -176,19 +178,21 @@ public static class TowerKnifeFlowUiBuilder
 
     private static GameObject BuildPausePanel(Transform parent, GameController gc)
     {
-        var window = Window(parent, "PausePanel", 5, out var card, 560f, 600f, 0f);
+        var window = Window(parent, "PausePanel", 5, out var card, 560f, 700f, 0f);
         var title = FlowUi.Label("Title", card.Transform, TikkTexts.Get("Tikk_Paused"), 60f, Ink, bold: true, width: 500f);
         title.ShrinkToFit = true;
-        FlowUi.Place(title, 0f, 205f);
-        var resume = CallToAction(card.Transform, ResumeButtonName, TikkTexts.Get("Tikk_Resume"), "#63E38A", "#1FAF55", 60f);
+        FlowUi.Place(title, 0f, 255f);
+        var resume = CallToAction(card.Transform, ResumeButtonName, TikkTexts.Get("Tikk_Resume"), "#63E38A", "#1FAF55", 120f);
         resume.OnClick.Add(() =>
         {
             window.SetActive(false);
             gc.GameUnPause();
         });
-        var restart = Secondary(card.Transform, PauseRestartButtonName, TikkTexts.Get("Tikk_Restart"), -84f);
+        var restart = Secondary(card.Transform, PauseRestartButtonName, TikkTexts.Get("Tikk_Restart"), -24f);
         restart.OnClick.Add(gc.RestartCurrentLevel);
-        var home = Secondary(card.Transform, PauseHomeButtonName, TikkTexts.Get("Tikk_Home"), -200f);
+        var menu = Secondary(card.Transform, PauseMenuButtonName, TikkTexts.Get("Tikk_Menu"), -136f);
+        menu.OnClick.Add(gc.OpenMenu);
+        var home = Secondary(card.Transform, PauseHomeButtonName, TikkTexts.Get("Tikk_Home"), -248f);
         HomeLoader(home);
         return window;
     }
@@ -232,14 +236,16 @@ public static class TowerKnifeFlowUiBuilder
     // ---- the loss window and the offer ----
     private static GameObject BuildLossWindow(Transform root, GameController gc)
     {
-        var window = Window(root, "LossWindow", 10, out var card, 600f, 560f, 20f);
+        var window = Window(root, "LossWindow", 10, out var card, 600f, 660f, 0f);
         Medallion(card.Transform, "#FF8A9B", "#FF4D6D", TikkIcons.Knife());
         var title = FlowUi.Label("Title", card.Transform, TikkTexts.Get("Tikk_Missed"), 54f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
-        FlowUi.Place(title, 0f, 110f);
-        var again = CallToAction(card.Transform, TryAgainButtonName, TikkTexts.Get("Tikk_TryAgain"), "#FFB347", "#FF7A1A", -20f);
+        FlowUi.Place(title, 0f, 160f);
+        var again = CallToAction(card.Transform, TryAgainButtonName, TikkTexts.Get("Tikk_TryAgain"), "#FFB347", "#FF7A1A", 30f);
         again.OnClick.Add(gc.RestartCurrentLevel);
-        var home = Secondary(card.Transform, LossHomeButtonName, TikkTexts.Get("Tikk_Home"), -160f);
+        var menu = Secondary(card.Transform, LossMenuButtonName, TikkTexts.Get("Tikk_Menu"), -100f);
+        menu.OnClick.Add(gc.OpenMenu);
+        var home = Secondary(card.Transform, LossHomeButtonName, TikkTexts.Get("Tikk_Home"), -212f);
         HomeLoader(home);
         return window;
     }

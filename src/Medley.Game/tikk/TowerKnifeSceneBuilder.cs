@@ -11,7 +11,10 @@ namespace Medley.Game.TowerKnife;
 /// </summary>
 public static class TowerKnifeSceneBuilder
 {
-    public sealed record Rig(GameController Game, Tower Tower, KnifeThrower Thrower, GameSettings Settings, TowerKnifeFlowUiBuilder.Ui Ui, Camera Camera);
+    public sealed record Rig(GameController Game, Tower Tower, KnifeThrower Thrower, GameSettings Settings, TowerKnifeFlowUiBuilder.Ui Ui, Camera Camera)
+    {
+        public TowerKnifeMenuBuilder.Menu? Menu { get; init; }
+    }
 
     /// <summary>The rig of the scene built last (the bot and the tests find their way through it).</summary>
     public static Rig? Last { get; private set; }
@@ -111,7 +114,18 @@ public static class TowerKnifeSceneBuilder
 
         game.GameObject.AddComponent<TowerKnifeDebug>();
         var ui = TowerKnifeFlowUiBuilder.Build(game, thrower, settings);
-        return new Rig(game, tower, thrower, settings, ui, camera);
+
+        // A load asked for the menu waits on it instead of starting the saved level.
+        var showMenu = MenuController.openMenuOnNextLoad;
+        MenuController.openMenuOnNextLoad = false;
+        if (showMenu)
+        {
+            game.alwaysFastStart = false;
+            Prefs.DeleteKey(GameController.FastGameKey);
+        }
+
+        var menu = TowerKnifeMenuBuilder.Build(game, showMenu);
+        return new Rig(game, tower, thrower, settings, ui, camera) { Menu = menu };
     }
 
     private static Material[] WoodSkins() =>

@@ -1,0 +1,166 @@
+using Medley.Engine;
+using Medley.Game.TowerKnife;
+
+namespace Medley.Game.Tests.TowerKnife;
+
+/// <summary>The knife tower's menu: the way in, the level grid and what its buttons start, and its windows.</summary>
+public sealed class MenuTests
+{
+    [Theory]
+    [InlineData(3, 0, 3, 3, 3)] // three unlocked, the marker on the third
+    [InlineData(25, 24, 20, 0, 25)] // past the grid: every button open, no marker
+    [InlineData(-1, 12, 13, 13, 13)] // no key yet: the saved level 13 is reached and stored
+    public void TheGridOpensTheUnlockedLevelsAndMarksTheCurrentOne(int key, int savedLevel, int open, int marked, int storedKey)
+    {
+        using var t = new TikkGame();
+        if (key >= 0)
+        {
+            Prefs.SetInt(SelectLevelGenerator.DefaultPrefName, key);
+        }
+
+        Prefs.SetInt(GameSettings.CurrentLevelKey, savedLevel);
+        var menu = OpenMenu(t);
+
+        var buttons = menu.Grid.Buttons;
+        Assert.Equal(20, buttons.Count);
+        for (var n = 1; n <= 20; n++)
+        {
+            var b = buttons[n - 1];
+            var unlocked = n <= open;
+            Assert.Equal(n, b.levelIndex);
+            Assert.Equal(unlocked, b.levelButton!.IsEnabled);
+            Assert.Equal(unlocked, b.levelIndexLabel!.GameObject.ActiveSelf);
+            Assert.Equal(!unlocked, b.lockIcon!.ActiveSelf);
+            if (unlocked)
+            {
+                Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), b.levelIndexLabel.Text);
+            }
+        }
+
+        var marker = menu.Grid.activeLevelIndicator!;
+        if (marked > 0)
+        {
+            Assert.True(marker.GameObject.ActiveInHierarchy);
+            Assert.Same(buttons[marked - 1].Transform, marker.Parent);
+        }
+        else
+        {
+            Assert.False(marker.GameObject.ActiveInHierarchy);
+        }
+
+        Assert.Equal(storedKey, Prefs.GetInt(SelectLevelGenerator.DefaultPrefName, 0));
+        Assert.Equal((savedLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.Controller.currentLvlLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(2, 3)]
+    [InlineData(4, 3)]
+    public void OnlyAWinOfTheTopNumberUnlocksTheNext(int won, int expected)
+    {
+        using var t = new TikkGame();
+        Prefs.SetInt(SelectLevelGenerator.DefaultPrefName, 3);
+        var menu = OpenMenu(t);
+        menu.Grid.LevelComplete(won);
+        Assert.Equal(expected, menu.Grid.currentLevel);
+        Assert.Equal(expected, Prefs.GetInt(SelectLevelGenerator.DefaultPrefName, 0));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void AButtonStartsTheLevelOneBelowItsNumberWithItsOwnDifficulty(int number)
+    {
+        using var t = new TikkGame();
+        Prefs.SetInt(SelectLevelGenerator.DefaultPrefName, 20);
+        var menu = OpenMenu(t);
+        var expectedDifficulty = t.Game.levelDifficulties[number - 1];
+        menu.Grid.Buttons[number - 1].OnClick();
+        Assert.True(t.Game.gameStarted);
+        Assert.Equal(number - 1, t.Game.playingLvlIndex);
+        Assert.Equal(expectedDifficulty, t.Game.levelDifficulity);
+        Assert.False(menu.MainMenu.ActiveSelf); // the menu steps aside for the level
+        Assert.True(t.Game.gameWindow!.ActiveSelf);
+        Assert.Equal(number.ToString(System.Globalization.CultureInfo.InvariantCulture), GameSettings.Instance!.curLevelUI!.Text);
+        t.WaitForTower();
+    }
+
+    [Fact]
+    public void AReplaysWinKeepsTheSavedLevelWhichPlaysNext()
+    {
+        using var t = new TikkGame();
+        Prefs.SetInt(GameSettings.CurrentLevelKey, 5);
+        var menu = OpenMenu(t);
+        Assert.Equal(6, menu.Grid.currentLevel);
+        menu.Grid.Buttons[1].OnClick();
+        t.WaitForTower();
+        var replay = t.Game;
+        replay.Win();
+
+        Assert.Equal(5, Prefs.GetInt(GameSettings.CurrentLevelKey, -1));
+        Assert.Equal(6, Prefs.GetInt(SelectLevelGenerator.DefaultPrefName, 0)); // number 2 is not the top one
+        Assert.True(t.Host.StepUntil(() => GameController.Instance is { gameStarted: true } g && g != replay, 900), "the next attempt never started");
+        Assert.Equal(5, t.Game.playingLvlIndex);
+        Assert.False(AutoplayShown(MenuController.Instance!.mainMenuWindow)); // the load after a menu game plays again
+    }
+
+    [Fact]
+    public void TheMenuWaitsWithNoTowerAndPlayStartsTheSavedLevelWithTheStoredCounters()
+    {
+        using var t = new TikkGame();
+        Prefs.SetInt(GameSettings.CurrentLevelKey, 4);
+        Prefs.SetInt(GameController.WinCounterKey, 6);
+        Prefs.SetInt(GameController.DeathCounterKey, 7);
+        var menu = OpenMenu(t);
+        t.Host.Step(60);
+
+        Assert.True(menu.MainMenu.ActiveInHierarchy);
+        Assert.False(t.Game.gameStarted);
+        Assert.False(t.Game.gameWindow!.ActiveSelf);
+        Assert.Empty(t.Tower.towerProperties.towerParts);
+
+        menu.Controller.OpenWindow(null); // an unset window changes nothing
+        Assert.True(menu.MainMenu.ActiveSelf);
+
+        t.Game.PlaySavedLevel();
+        Assert.Equal(4, t.Game.playingLvlIndex);
+        Assert.Equal(t.Game.levelDifficulties[4], t.Game.levelDifficulity);
+        Assert.Equal((6, 7), (t.Game.winCounter, t.Game.deathCounter));
+        Assert.False(menu.MainMenu.ActiveSelf);
+        t.WaitForTower();
+    }
+
+    [Fact]
+    public void MenuFromThePausePanelResumesTheClockAndTheHubStillOpensIntoPlay()
+    {
+        using var t = new TikkGame();
+        t.Open();
+        Assert.False(AutoplayShown(MenuController.Instance!.mainMenuWindow));
+        t.Game.GamePause();
+        var old = t.Game;
+        t.Game.OpenMenu();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(t.Host.StepUntil(() => GameController.Instance is { } g && g != old && MenuController.Instance is { } m && AutoplayShown(m.mainMenuWindow), 600), "the menu never showed");
+        Assert.False(t.Game.gameStarted);
+        Assert.False(MenuController.openMenuOnNextLoad); // one shot
+    }
+
+    private static bool AutoplayShown(GameObject? window) => window is not null && window.Exists() && window.ActiveInHierarchy;
+
+    private static TowerKnifeMenuBuilder.Menu OpenMenu(TikkGame t)
+    {
+        MenuController.openMenuOnNextLoad = true;
+        try
+        {
+            t.Open(waitForTower: false);
+            Assert.True(t.Host.StepUntil(() => MenuController.Instance is { } m && AutoplayShown(m.mainMenuWindow) && SelectLevelGenerator.Instance is { Buttons.Count: > 0 }, 600), "the menu never showed");
+            t.Host.Step(5); // the marker follows 0.01 s after the grid
+            return TowerKnifeSceneBuilder.Last!.Menu!;
+        }
+        finally
+        {
+            MenuController.openMenuOnNextLoad = false;
+        }
+    }
+}
