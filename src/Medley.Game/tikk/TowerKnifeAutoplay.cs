@@ -12,6 +12,7 @@ public enum TowerKnifeHold
     Pause,
     Boss,
     Menu,
+    Knives,
 }
 
 /// <summary>
@@ -26,6 +27,9 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     /// <summary>Degrees either side of the front a stuck knife or a wall must keep clear of.</summary>
     public const float KnifeClearance = 18f;
     public const float WallClearance = 20f;
+
+    /// <summary>The skin the bot picks in the shop.</summary>
+    public const int NeonSkin = 3;
 
     /// <summary>From the tap to the knife's push: the press, the knife's first frame and its physics step.</summary>
     public const float PushDelaySeconds = 0.04f;
@@ -51,7 +55,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     /// <summary>The knife tower's bot and the windows it can hold.</summary>
     public static readonly SceneBot Bot = new(
         Hub.SceneNames.TowerKnife,
-        ["loss", "pause", "boss", "menu"],
+        ["loss", "pause", "boss", "menu", "knives"],
         start => Create(start.World, start.Seed, ParseHold(start.Hold)));
 
     /// <summary>The bot for a run; holding the loss window means losing on purpose at the first level.</summary>
@@ -64,6 +68,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         "pause" => TowerKnifeHold.Pause,
         "boss" => TowerKnifeHold.Boss,
         "menu" => TowerKnifeHold.Menu,
+        "knives" => TowerKnifeHold.Knives,
         _ => TowerKnifeHold.None,
     };
 
@@ -105,12 +110,29 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return;
         }
 
-        // On the menu: hold it when asked, else press Play.
-        if (MenuController.Instance is { } menu && AutoplayHands.Shown(menu.mainMenuWindow))
+        // On the menu: hold it when asked, open the knife shop to pick Neon when asked, else press Play.
+        if (MenuController.Instance is { } menu && AutoplayHands.Shown(menu.itemsShopWindow))
+        {
+            if (hands.Wait(dt))
+            {
+                if (hold != TowerKnifeHold.Knives)
+                {
+                    hands.TapNamed(input, TowerKnifeMenuBuilder.ShopBackButtonName);
+                }
+                else if (GameSettings.Instance is { playerKnife: not NeonSkin })
+                {
+                    hands.TapNamed(input, TowerKnifeMenuBuilder.SkinButtonPrefix + TowerKnifeModels.SkinNames[NeonSkin]);
+                }
+            }
+
+            return;
+        }
+
+        if (MenuController.Instance is { } main && AutoplayHands.Shown(main.mainMenuWindow))
         {
             if (hold != TowerKnifeHold.Menu && hands.Wait(dt))
             {
-                hands.TapNamed(input, TowerKnifeMenuBuilder.PlayButtonName);
+                hands.TapNamed(input, hold == TowerKnifeHold.Knives ? TowerKnifeMenuBuilder.KnivesButtonName : TowerKnifeMenuBuilder.PlayButtonName);
             }
 
             return;
@@ -176,7 +198,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             held = true;
             if (hold != TowerKnifeHold.Pause && hands.Wait(dt))
             {
-                hands.TapNamed(input, hold == TowerKnifeHold.Menu ? TowerKnifeFlowUiBuilder.PauseMenuButtonName : TowerKnifeFlowUiBuilder.ResumeButtonName);
+                hands.TapNamed(input, hold is TowerKnifeHold.Menu or TowerKnifeHold.Knives ? TowerKnifeFlowUiBuilder.PauseMenuButtonName : TowerKnifeFlowUiBuilder.ResumeButtonName);
             }
 
             return;
@@ -188,7 +210,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         }
 
         // Pressed again until the panel shows (a press can land while the screen is still settling).
-        if (hold is TowerKnifeHold.Pause or TowerKnifeHold.Menu && !held && Time.ScaledTime > 1f)
+        if (hold is TowerKnifeHold.Pause or TowerKnifeHold.Menu or TowerKnifeHold.Knives && !held && Time.ScaledTime > 1f)
         {
             if (hands.Wait(dt))
             {

@@ -58,6 +58,9 @@ public static class TowerKnifeModels
     });
 
     // ---- the knife ----
+    /// <summary>The blade, guard and handle colours of skin <paramref name="index"/> (for the shop's tiles).</summary>
+    public static (string Blade, string Guard, string Handle) SkinColoursOf(int index) => SkinColours[index];
+
     public static Template KnifeTemplate() => new("Knife", () =>
     {
         var knife = new GameObject("Knife") { Tag = TowerKnife.Knife.KnifeTag, Layer = TowerKnifeTuning.KnifeLayer };

@@ -146,6 +146,49 @@ public sealed class MenuTests
         Assert.False(MenuController.openMenuOnNextLoad); // one shot
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)] // a saved skin with no tile: nothing ticked, picks still work
+    public void TheShopTicksTheSavedSkinAndAPickMovesTheTickStoresItAndReskinsTheKnives(int saved)
+    {
+        using var t = new TikkGame();
+        Prefs.SetInt(GameSettings.PlayerKnifeKey, saved);
+        var menu = OpenMenu(t);
+        menu.Controller.OpenItemsShopWindow();
+        t.Host.Step(3);
+        Assert.True(menu.Shop.ActiveInHierarchy);
+        Assert.False(menu.MainMenu.ActiveSelf);
+        Assert.True(menu.Preview.GameObject.ActiveInHierarchy);
+        Assert.Equal(6, menu.Skins.Count);
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(i == saved, menu.Skins[i].activeIcon!.ActiveSelf);
+        }
+
+        // A knife in play wears the pick too.
+        var flying = TowerKnifeModels.KnifeTemplate().Instantiate().GetComponent<Knife>()!;
+        flying.canMove = false;
+        t.Host.Step(2);
+
+        menu.Skins[3].SetActiveKnife();
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(i == 3, menu.Skins[i].activeIcon!.ActiveSelf);
+        }
+
+        Assert.Equal(3, Prefs.GetInt(GameSettings.PlayerKnifeKey, -1));
+        Assert.Same(menu.Skins[3], menu.Controller.currentShopItem);
+        Assert.True(menu.Preview.knivesList[3].ActiveSelf);
+        Assert.Single(menu.Preview.knivesList, k => k.ActiveSelf);
+        Assert.True(flying.knivesList[3].ActiveSelf);
+        Assert.Single(flying.knivesList, k => k.ActiveSelf);
+
+        menu.Controller.BackToMainWindow();
+        Assert.True(menu.MainMenu.ActiveSelf);
+        Assert.False(menu.Shop.ActiveSelf);
+        Assert.False(menu.Preview.GameObject.ActiveSelf);
+    }
+
     private static bool AutoplayShown(GameObject? window) => window is not null && window.Exists() && window.ActiveInHierarchy;
 
     private static TowerKnifeMenuBuilder.Menu OpenMenu(TikkGame t)
