@@ -47,7 +47,15 @@ public static class Launcher
             return CommandLine.UsageError;
         }
 
-        return Medley.Game.Tintara.TintaraComposeTool.Run(folder, options.CheckOnly, Console.Out);
+        var colour = Medley.Game.Tintara.TintaraComposeTool.Run(folder, options.CheckOnly, Console.Out);
+        if (Medley.Game.Pellora.PelloraComposeTool.FindContentFolder(Environment.CurrentDirectory) is not { } slime)
+        {
+            Console.Error.WriteLine("medley: no src/Medley.Game/pellora/content found from here.");
+            return CommandLine.UsageError;
+        }
+
+        var slimeResult = Medley.Game.Pellora.PelloraComposeTool.Run(slime, options.CheckOnly, Console.Out);
+        return colour != 0 ? colour : slimeResult;
     }
 
     public static int Run(LaunchOptions options)
