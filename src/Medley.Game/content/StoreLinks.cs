@@ -5,7 +5,7 @@ namespace Medley.Game.Content;
 
 /// <summary>
 /// Addresses of the app's store page, per platform. The defaults are harmless placeholders; a
-/// "links.json" in the data folder (<c>{"android": "...", "ios": "...", "wp8": "..."}</c>) overrides them.
+/// "links.json" in the data folder (<c>{"android": "...", "ios": "...", "wp8": "...", "timeServer": "..."}</c>) overrides them.
 /// </summary>
 public sealed class StoreLinks
 {
@@ -16,6 +16,9 @@ public sealed class StoreLinks
     public string ios { get; init; } = "https://www.example.com/medley/ios";
 
     public string wp8 { get; init; } = "https://www.example.com/medley/windows";
+
+    /// <summary>The daily rewards' time server (an http or https address); empty: the device clock, no request.</summary>
+    public string timeServer { get; init; } = string.Empty;
 
     /// <summary>The links from the data folder's file, or the defaults when it is absent or unreadable.</summary>
     public static StoreLinks Load(string? dataDirectory = null)

@@ -31,5 +31,14 @@ internal static class HubServiceCalls
     public static bool PrizeWheelHasPrizeToGive() => Roulette.Instance is { } wheel && wheel.Exists() && wheel.isToGive;
 
     /// <summary>Opens the daily-rewards window; false when there is no daily-rewards controller.</summary>
-    public static bool OpenDailyRewards() => false;
+    public static bool OpenDailyRewards()
+    {
+        if (DailyRewardsController.Instance is not { } daily || !daily.Exists())
+        {
+            return false;
+        }
+
+        daily.OpenRewardsWindow();
+        return true;
+    }
 }

@@ -26,6 +26,16 @@ public sealed class HubShow
             manager.OpenAchievementsWindow();
             return true;
         },
+        ["daily"] = static () =>
+        {
+            if (!OpenBonusPage(static parts => parts.DailyPage))
+            {
+                return false;
+            }
+
+            Bonus!.Daily.OpenRewardsWindow();
+            return true;
+        },
         ["wheel"] = static () => OpenBonusPage(static parts => parts.WheelPage),
         ["piggy"] = static () => OpenBonusPage(static parts => parts.PiggyPage),
         ["shop"] = static () =>
