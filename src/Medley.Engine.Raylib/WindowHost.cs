@@ -21,6 +21,18 @@ public sealed record WindowHostOptions
 
     /// <summary>Also show Raylib's own information lines.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>True for a size asked for this run (<c>--window</c>): used as given, centred on the monitor.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Start in borderless full screen (<c>--fullscreen</c>).</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>
+    /// The data folder whose <see cref="WindowPlacement"/> is put back at start and written at exit;
+    /// null for runs that must not touch it (screenshots, benchmarks, sizes given for one run).
+    /// </summary>
+    public string? RememberIn { get; init; }
 }
 
 /// <summary>
@@ -58,7 +70,8 @@ public sealed class WindowHost : GameHost
             return;
         }
 
-        RL.SetWindowMinSize(180, 320);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceWindow();
         SetIcon();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
@@ -119,6 +132,12 @@ public sealed class WindowHost : GameHost
 
             TrackMinimized();
             input.Apply(World.Input);
+            if (World.Input.WasKeyPressed(Key.F11) || (World.Input.WasKeyPressed(Key.Enter) && World.Input.GetKey(Key.Alt)))
+            {
+                ToggleFullScreen();
+                input.Apply(World.Input);
+            }
+
             InputDriver?.Invoke(World.Input);
             screenshotThisFrame = options.ScreenshotPath is not null && n == limit - 1;
             Benchmark?.BeforeTick();
@@ -174,6 +193,7 @@ public sealed class WindowHost : GameHost
             return;
         }
 
+        RememberWindow();
         renderer?.Dispose();
         UiOverlay.Unload();
         RaylibMeshes.UnloadAll();
@@ -283,6 +303,98 @@ public sealed class WindowHost : GameHost
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
+        }
+    }
+
+    /// <summary>The window as it was last seen in a window (not full screen): what is remembered.</summary>
+    private WindowPlacement? windowed;
+
+    private static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            list.Add(new MonitorArea((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// Puts the window where the player left it (back on a visible monitor if that one is gone), or,
+    /// the first time, at a portrait size that suits the monitor; a size given for this run is used
+    /// as it is. Full screen follows the remembered state or <c>--fullscreen</c>.
+    /// </summary>
+    private void PlaceWindow()
+    {
+        var monitors = Monitors();
+        var current = RL.GetCurrentMonitor();
+        var home = monitors.Count > 0 ? monitors[Math.Clamp(current, 0, monitors.Count - 1)] : new MonitorArea(0, 0, options.Width, options.Height);
+        WindowPlacement target;
+        if (options.SizeGiven || options.RememberIn is null)
+        {
+            target = new WindowPlacement(home.X + ((home.Width - options.Width) / 2), home.Y + ((home.Height - options.Height) / 2), options.Width, options.Height, options.FullScreen);
+        }
+        else
+        {
+            var ordered = new List<MonitorArea>(monitors);
+            if (ordered.Count > 0)
+            {
+                ordered.Remove(home);
+                ordered.Insert(0, home);
+            }
+
+            target = WindowPlacement.Load(options.RememberIn)?.Fit(ordered) ?? WindowPlacement.DefaultFor(home);
+            target = target with { FullScreen = target.FullScreen || options.FullScreen };
+        }
+
+        if (target.Width != RL.GetScreenWidth() || target.Height != RL.GetScreenHeight())
+        {
+            RL.SetWindowSize(target.Width, target.Height);
+        }
+
+        if (monitors.Count > 0 && (options.RememberIn is not null || options.SizeGiven))
+        {
+            RL.SetWindowPosition(target.X, target.Y);
+        }
+
+        windowed = target with { FullScreen = false };
+        if (target.FullScreen)
+        {
+            ToggleFullScreen();
+        }
+    }
+
+    /// <summary>F11 and Alt+Enter: borderless full screen on the current monitor, and back to the window as it was.</summary>
+    private void ToggleFullScreen()
+    {
+        if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var p = RL.GetWindowPosition();
+            windowed = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        }
+
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private void RememberWindow()
+    {
+        if (options.RememberIn is not { } folder || windowFailed)
+        {
+            return;
+        }
+
+        var full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full && !RL.IsWindowMinimized())
+        {
+            var p = RL.GetWindowPosition();
+            windowed = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        }
+
+        if (windowed is { } w)
+        {
+            (w with { FullScreen = full }).Save(folder);
         }
     }
 

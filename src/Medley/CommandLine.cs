@@ -36,6 +36,8 @@ public static class CommandLine
     public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
     public static readonly Option<bool> Check = new("--check") { Description = "With --compose-roads: only check that the shipped levels match and pass, exit 1 if not." };
     public static readonly Option<bool> BenchGpu = new("--bench-gpu") { Description = "With --bench: also measure the raster wait by making the GPU finish each frame." };
+    public static readonly Option<string?> Window = Text("--window", "Open the window at this size for this run: WIDTHxHEIGHT (e.g. 1280x800).", MaxNameLength);
+    public static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in borderless full screen for this run (F11 or Alt+Enter toggles it)." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also print debug log lines." };
     public static readonly Option<string?> AdSdkKey = Text("--ad-sdk-key", "Ad network key (overrides ads.json in the data folder).", Medley.Game.Ads.AdSettings.MaxValueLength);
     public static readonly Option<string?> AdBannerId = Text("--ad-banner-id", "Banner ad unit id (overrides ads.json).", Medley.Game.Ads.AdSettings.MaxValueLength);
@@ -48,11 +50,13 @@ public static class CommandLine
         AlsoRequire(AutoplayHold, v => MiniGameCatalog.AllHolds.Contains(v) ? null : $"--autoplay-hold must be one of {string.Join(", ", MiniGameCatalog.AllHolds)}, not '{Shown(v)}'.");
         AlsoRequire(Play, v => PlayRequest.Parse(v, out var why) is null ? why : null);
         AlsoRequire(Show, v => HubShow.IsKnown(v) ? null : $"--show must be one of {string.Join(", ", HubShow.Names)}, not '{Shown(v)}'.");
+        AlsoRequire(Window, v => WindowPlacement.ParseSize(v, out _) is not null ? null
+            : WindowPlacement.ParseSize(Shown(v), out var why) is null ? why : $"--window needs a size as WIDTHxHEIGHT, not '{Shown(v)}'.");
         AlsoRequire(Screenshot, v => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot needs a .png file name, not '{Shown(v)}'.");
         AlsoRequire(DataDir, v => v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{Shown(v)}' is not a usable folder name." : null);
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, Show, Bench, BenchGpu, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, Show, Bench, BenchGpu, Window, FullScreen, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -77,6 +81,8 @@ public static class CommandLine
         Show = r.GetValue(Show),
         Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
         BenchGpu = r.GetValue(BenchGpu),
+        WindowSize = r.GetValue(Window) is { } size ? WindowPlacement.ParseSize(size, out _) : null,
+        FullScreen = r.GetValue(FullScreen),
         Verbose = r.GetValue(Verbose),
         ComposeRoads = r.GetValue(ComposeRoads),
         CheckOnly = r.GetValue(Check),

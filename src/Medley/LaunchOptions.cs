@@ -36,6 +36,12 @@ public sealed record LaunchOptions
     /// <summary>The bench also forces the GPU to finish each frame to time the raster.</summary>
     public bool BenchGpu { get; init; }
 
+    /// <summary>The window's size for this run (<c>--window</c>), not remembered.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Start in full screen for this run (<c>--fullscreen</c>), not remembered.</summary>
+    public bool FullScreen { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>Rewrite (or with <see cref="CheckOnly"/> check) the composed road levels, then exit.</summary>

@@ -94,7 +94,18 @@ public static class Launcher
         }
 
         Application.PersistentDataPath = options.DataDirectory;
-        using var world = new World(SqlitePreferenceStore.Open(options.DataDirectory));
+        SqlitePreferenceStore store;
+        try
+        {
+            store = SqlitePreferenceStore.Open(options.DataDirectory);
+        }
+        catch (PreferenceStoreUnavailableException e)
+        {
+            Console.Error.WriteLine($"medley: {e.Message}. Give the file back to this user (or fix its permissions), or pick another folder with --data-dir.");
+            return CommandLine.UsageError;
+        }
+
+        using var world = new World(store);
         world.Services.Set(new LanguageService(options.Language));
         world.Services.Set<IVibrator>(new RecordingVibrator());
         world.Services.Set(Medley.Game.Ads.AdSettings.Load(options.DataDirectory)

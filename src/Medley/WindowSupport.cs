@@ -28,7 +28,21 @@ public static class WindowSupport
             return new HeadlessHost(world);
         }
 
-        var host = new WindowHost(world, new WindowHostOptions { ScreenshotPath = options.Screenshot, Verbose = options.Verbose });
+        // Screenshots and benchmarks open at the phone's 540x960 (or --window) and leave the player's
+        // remembered window alone; so do sizes and full screen asked for one run.
+        var scripted = options.Screenshot is not null || options.Bench;
+        var oneRun = options.WindowSize is not null || options.FullScreen;
+        var size = options.WindowSize ?? (540, 960);
+        var host = new WindowHost(world, new WindowHostOptions
+        {
+            ScreenshotPath = options.Screenshot,
+            Verbose = options.Verbose,
+            Width = size.Width,
+            Height = size.Height,
+            SizeGiven = options.WindowSize is not null,
+            FullScreen = options.FullScreen,
+            RememberIn = scripted || oneRun ? null : options.DataDirectory,
+        });
         UiOverlay.Install();
         return host;
     }

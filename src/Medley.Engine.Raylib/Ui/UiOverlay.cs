@@ -5,7 +5,7 @@ namespace Medley.Engine.Raylib;
 
 /// <summary>
 /// Draws every UI root over the 3D scene, bottom to top, in window pixels: UI units scale by the
-/// window's width over the root's virtual width, y flips to Raylib's top-left origin, and clipping
+/// root's pixels per unit (a portrait column centred in a wider window), y flips to Raylib's top-left origin, and clipping
 /// panels become clip rectangles. The whole UI is written into one <see cref="UiBatch"/> and sent in
 /// one upload, one draw per atlas and clip rectangle. Nothing is allocated per frame.
 /// </summary>
@@ -51,15 +51,16 @@ public static class UiOverlay
                 continue;
             }
 
-            var scale = width / root.VirtualWidth;
+            var scale = root.PixelsPerUnit;
+            var left = root.ColumnLeft;
             if (item.IsClipped != clipped || (clipped && item.ClipRect != currentClip))
             {
                 clipped = item.IsClipped;
                 currentClip = item.ClipRect;
-                Batch.ClipTo(clipped ? ToPixels(currentClip, scale) : null);
+                Batch.ClipTo(clipped ? ToPixels(currentClip, scale, left) : null);
             }
 
-            var toScreen = item.WorldMatrix * new Matrix3x2(scale, 0f, 0f, -scale, 0f, height);
+            var toScreen = item.WorldMatrix * new Matrix3x2(scale, 0f, 0f, -scale, left, height);
             switch (widget)
             {
                 case UiSprite sprite:
@@ -90,11 +91,11 @@ public static class UiOverlay
     }
 
     /// <summary>A clip rectangle in UI units as whole window pixels from the bottom-left, as GL clips.</summary>
-    private static UiClipPixels ToPixels(RectF c, float scale)
+    private static UiClipPixels ToPixels(RectF c, float scale, float left)
     {
-        var x0 = (int)MathF.Floor(c.X * scale);
+        var x0 = (int)MathF.Floor(left + (c.X * scale));
         var y0 = (int)MathF.Floor(c.Y * scale);
-        var x1 = (int)MathF.Ceiling(c.XMax * scale);
+        var x1 = (int)MathF.Ceiling(left + (c.XMax * scale));
         var y1 = (int)MathF.Ceiling(c.YMax * scale);
         return new UiClipPixels(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }

@@ -197,6 +197,9 @@ public sealed partial class World : IDisposable
         RunDueDestroys();
         CompactLists();
 
+        // The frame's saved values go to the disk together, each key once.
+        Prefs.Commit();
+
         Phase = LoopPhase.Between;
         Time.FrameCount++;
     }

@@ -2,7 +2,9 @@ namespace Medley.Engine;
 
 /// <summary>
 /// The preference store: int, float and string values by key. Each key keeps the type it was last
-/// set with; reading it as another type gives the default. A set is durable when it returns.
+/// set with; reading it as another type gives the default. A read after a set sees the new value at
+/// once; the set is durable once its frame ends (<see cref="Commit"/>), and safe against a power cut
+/// after <see cref="Flush"/>.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -24,7 +26,12 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
-    /// <summary>Makes every change durable (each set already is; kept for callers that ask).</summary>
+    /// <summary>Writes the changes made since the last commit (the frame loop calls it at the end of each frame).</summary>
+    void Commit()
+    {
+    }
+
+    /// <summary>Commits and syncs to the disk: the moments that matter (level end, pause, quit).</summary>
     void Flush();
 }
 

@@ -4,9 +4,13 @@ using Microsoft.Data.Sqlite;
 namespace Medley.Engine;
 
 /// <summary>
-/// The preference store on disk: one SQLite file in write-ahead-log mode with full syncs, so a
-/// set is on disk when it returns and a killed process loses nothing. Values are also kept in
-/// memory for fast reads. A damaged or foreign file is moved aside and a fresh store starts.
+/// The preference store on disk: one SQLite file in write-ahead-log mode. Values live in typed
+/// memory caches, so a set costs no disk work and no allocation on the frame; the changes of a frame
+/// are written together at its end (<see cref="Commit"/>), a key set many times once, with its last
+/// value. A commit survives a killed process; <see cref="Flush"/> (level end, pause, quit) also makes
+/// it survive a power cut. A file SQLite rejects as not a database, or that fails its integrity
+/// check, is moved aside (its readable values carried over); a file that cannot be opened for
+/// another reason is left alone.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -16,11 +20,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int ApplicationId = 0x4D444C59; // "MDLY"
     private const int SchemaVersion = 1;
 
-    private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    private readonly List<string> dirtyOrder = new();
     private readonly string path;
+    private bool clearAllPending;
+    private bool failureReported;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    private SqliteCommand? begin;
+    private SqliteCommand? end;
+
+    // The writer thread: the frame hands it the frame's changes and goes on; it writes them in order.
+    private readonly object gate = new();
+    private List<Pending> queue = new(64);
+    private List<Pending> writing = new(64);
+    private Thread? writer;
+    private bool writerBusy;
+    private bool stopping;
 
     private SqlitePreferenceStore(string path)
     {
@@ -29,13 +52,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public string FilePath => path;
 
-    /// <summary>Opens (or creates) the store in <paramref name="dataDirectory"/>; never throws for a bad file.</summary>
+    /// <summary>False when changes stay in memory only (the file could not be written); said once in the log.</summary>
+    public bool IsWritable => connection is not null;
+
+    /// <summary>Keys set or deleted since the last commit.</summary>
+    public int PendingCount => dirtyOrder.Count + (clearAllPending ? 1 : 0);
+
+    /// <summary>Full syncs made by <see cref="Flush"/> (the benchmark counts them).</summary>
+    public int FullSyncs { get; private set; }
+
+    /// <summary>
+    /// Opens (or creates) the store in <paramref name="dataDirectory"/>. A damaged file is moved aside
+    /// and a fresh store starts; a read-only file is read and play goes on in memory.
+    /// </summary>
+    /// <exception cref="PreferenceStoreUnavailableException">The file exists but cannot be read (permissions, another owner).</exception>
     public static SqlitePreferenceStore Open(string dataDirectory)
     {
         Directory.CreateDirectory(dataDirectory);
         RestrictToOwner(dataDirectory, directory: true);
         var store = new SqlitePreferenceStore(Path.Combine(dataDirectory, FileName));
         store.OpenOrRecover();
+        if (store.connection is not null)
+        {
+            store.StartWriter();
+        }
+
         return store;
     }
 
@@ -52,64 +93,261 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return Path.Combine(home, ".local", "share", "medley");
     }
 
-    public int GetInt(string key, int defaultValue = 0) => cache.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => cache.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") => cache.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, value, 0, value, 0.0, null);
-
-    public void SetFloat(string key, float value) => Write(key, value, 1, 0, value, null);
-
-    public void SetString(string key, string value)
+    public void SetInt(string key, int value)
     {
-        value ??= string.Empty;
-        Write(key, value, 2, 0, 0.0, value);
-    }
-
-    public bool HasKey(string key) => cache.ContainsKey(key);
-
-    public void DeleteKey(string key)
-    {
-        if (!cache.Remove(key))
+        if (ints.TryGetValue(key, out var old) && old == value)
         {
             return;
         }
 
-        Execute(() =>
+        floats.Remove(key);
+        strings.Remove(key);
+        ints[key] = value;
+        MarkDirty(key);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (floats.TryGetValue(key, out var old) && old.Equals(value))
         {
-            delete!.Parameters["$k"].Value = key;
-            delete.ExecuteNonQuery();
-        });
+            return;
+        }
+
+        ints.Remove(key);
+        strings.Remove(key);
+        floats[key] = value;
+        MarkDirty(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= string.Empty;
+        if (strings.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        ints.Remove(key);
+        floats.Remove(key);
+        strings[key] = value;
+        MarkDirty(key);
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key))
+        {
+            MarkDirty(key);
+        }
     }
 
     public void DeleteAll()
     {
-        cache.Clear();
-        Execute(() =>
-        {
-            using var cmd = connection!.CreateCommand();
-            cmd.CommandText = "DELETE FROM prefs";
-            cmd.ExecuteNonQuery();
-        });
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        dirty.Clear();
+        dirtyOrder.Clear();
+        clearAllPending = true;
     }
 
-    public void Flush() => Execute(() =>
+    /// <summary>
+    /// Hands the changes made since the last commit to the writer thread, which writes them in one
+    /// transaction (no full sync). Nothing is written on the calling thread and nothing is allocated.
+    /// </summary>
+    public void Commit()
     {
-        using var cmd = connection!.CreateCommand();
-        cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-        cmd.ExecuteNonQuery();
-    });
+        if (dirtyOrder.Count == 0 && !clearAllPending)
+        {
+            return;
+        }
 
+        if (connection is null)
+        {
+            ForgetPending();
+            return;
+        }
+
+        lock (gate)
+        {
+            if (clearAllPending)
+            {
+                queue.Add(new Pending(string.Empty, Pending.ClearAll, 0, 0f, null));
+            }
+
+            foreach (var key in dirtyOrder)
+            {
+                queue.Add(Snapshot(key));
+            }
+
+            Monitor.PulseAll(gate);
+        }
+
+        ForgetPending();
+        StartWriter();
+    }
+
+    /// <summary>Waits until the writer has written everything committed so far (a killed process keeps it).</summary>
+    public void WaitForWrites()
+    {
+        lock (gate)
+        {
+            while (queue.Count > 0 || writerBusy)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    /// <summary>Commits, waits for the writer, then syncs the log and the file: what is set now survives a power cut.</summary>
+    public void Flush()
+    {
+        Commit();
+        WaitForWrites();
+        if (connection is null)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            try
+            {
+                using var cmd = connection.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                cmd.ExecuteNonQuery();
+                FullSyncs++;
+            }
+            catch (SqliteException e)
+            {
+                ReportWriteFailure(e.Message);
+            }
+        }
+    }
+
+    /// <summary>Quit: everything committed is written and synced, then the file is closed.</summary>
     public void Dispose()
+    {
+        Flush();
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+
+        writer?.Join();
+        writer = null;
+        CloseConnection();
+    }
+
+    private void CloseConnection()
     {
         upsert?.Dispose();
         delete?.Dispose();
+        begin?.Dispose();
+        end?.Dispose();
         connection?.Dispose();
         upsert = null;
         delete = null;
+        begin = null;
+        end = null;
         connection = null;
+    }
+
+    private void StartWriter()
+    {
+        if (writer is not null)
+        {
+            return;
+        }
+
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preference writer" };
+        writer.Start();
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                while (queue.Count == 0 && !stopping)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                if (queue.Count == 0)
+                {
+                    return;
+                }
+
+                (queue, writing) = (writing, queue);
+                writerBusy = true;
+
+                // The file is written under the gate: a checkpoint from Flush never meets a half-written batch.
+                WriteBatch();
+                writing.Clear();
+                writerBusy = false;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private void WriteBatch()
+    {
+        var open = false;
+        try
+        {
+            begin!.ExecuteNonQuery();
+            open = true;
+            foreach (var row in writing)
+            {
+                row.Write(this);
+            }
+
+            end!.ExecuteNonQuery();
+            open = false;
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure(e.Message);
+            if (open)
+            {
+                try
+                {
+                    using var rollback = connection!.CreateCommand();
+                    rollback.CommandText = "ROLLBACK";
+                    rollback.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // Nothing was open after all.
+                }
+            }
+        }
+    }
+
+    private Pending Snapshot(string key)
+    {
+        if (ints.TryGetValue(key, out var iv))
+        {
+            return new Pending(key, 0, iv, 0f, null);
+        }
+
+        if (floats.TryGetValue(key, out var fv))
+        {
+            return new Pending(key, 1, 0, fv, null);
+        }
+
+        return strings.TryGetValue(key, out var sv) ? new Pending(key, 2, 0, 0f, sv) : new Pending(key, Pending.Delete, 0, 0f, null);
     }
 
     private static void RestrictToOwner(string target, bool directory)
@@ -131,61 +369,198 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>How the file may be used: not there, read and written, only read, or not at all (with why).</summary>
+    private static (bool Readable, bool Writable, string Why) Access(string file)
+    {
+        try
+        {
+            using (File.OpenHandle(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete))
+            {
+                return (true, true, string.Empty);
+            }
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            try
+            {
+                using (File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                {
+                    return (true, false, e.Message);
+                }
+            }
+            catch (Exception e2) when (e2 is UnauthorizedAccessException or IOException)
+            {
+                return (false, false, e2.Message);
+            }
+        }
+    }
+
+    private static bool IsDamage(Exception e) =>
+        e is InvalidDataException or FormatException ||
+        (e is SqliteException s && (s.SqliteErrorCode == SqliteCorrupt || s.SqliteErrorCode == SqliteNotADatabase));
+
     private void OpenOrRecover()
     {
+        if (Directory.Exists(path))
+        {
+            Log.Error($"The preference store '{path}' is a folder, not a file; it is left as it is, and progress is kept in memory only for this run.");
+            return;
+        }
+
+        if (File.Exists(path))
+        {
+            var (readable, writable, why) = Access(path);
+            if (!readable)
+            {
+                throw new PreferenceStoreUnavailableException(path, why);
+            }
+
+            if (!writable)
+            {
+                OpenReadOnly();
+                return;
+            }
+        }
+
+        List<Row>? salvaged = null;
         try
         {
             OpenAndLoad();
             return;
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or FormatException)
+        catch (Exception e) when (IsDamage(e))
         {
-            Dispose();
-            var aside = $"{path}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            Log.Error($"The preference store '{path}' is damaged or not ours ({e.Message}); moved it to '{aside}' and started a fresh one.");
-            MoveAside(aside);
+            var foreign = e is InvalidDataException { Data.Count: > 0 };
+            CloseConnection();
+            ClearCaches();
+            salvaged = foreign ? null : Salvage();
+            var aside = MoveAside();
+            Log.Error(aside is null
+                ? $"The preference store '{path}' is damaged or not ours ({e.Message}), and could not be moved aside; progress is kept in memory only for this run."
+                : $"The preference store '{path}' is damaged or not ours ({e.Message}); moved it to '{aside}' and started a fresh one.");
+            if (aside is null)
+            {
+                return;
+            }
+        }
+        catch (SqliteException e)
+        {
+            CloseConnection();
+            throw new PreferenceStoreUnavailableException(path, e.Message);
         }
 
         try
         {
-            cache.Clear();
             OpenAndLoad();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (SqliteException e)
         {
-            Dispose();
-            Log.Error($"The preference store '{path}' cannot be opened ({e.Message}); progress is kept in memory only for this run.");
+            CloseConnection();
+            Log.Error($"The preference store '{path}' cannot be created ({e.Message}); progress is kept in memory only for this run.");
+            return;
+        }
+
+        if (salvaged is { Count: > 0 })
+        {
+            foreach (var row in salvaged)
+            {
+                row.Apply(this);
+            }
+
+            Commit();
+            Log.Warning($"Kept {salvaged.Count} values read from the damaged store.");
         }
     }
 
-    private void MoveAside(string aside)
+    /// <summary>A file we may read but not write: its values are played with, and changes stay in memory.</summary>
+    private void OpenReadOnly()
     {
-        SqliteConnection.ClearAllPools();
-        foreach (var suffix in new[] { string.Empty, "-wal", "-shm" })
+        try
         {
-            var from = path + suffix;
-            if (!File.Exists(from))
-            {
-                continue;
-            }
+            var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            using var reader = new SqliteConnection(builder.ToString());
+            reader.Open();
+            CheckOurs(reader);
+            Load(reader);
+            Log.Error($"The preference store '{path}' is read-only: progress is read from it but cannot be saved; it is kept in memory only for this run.");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            ClearCaches();
+            Log.Error($"The preference store '{path}' is read-only and could not be read ({e.Message}); it is left as it is, and progress is kept in memory only for this run.");
+        }
+    }
 
-            try
+    /// <summary>The rows SQLite can still read from the damaged file, as far as it gets.</summary>
+    private List<Row> Salvage()
+    {
+        var rows = new List<Row>();
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            using var reader = new SqliteConnection(builder.ToString());
+            reader.Open();
+            using var read = reader.CreateCommand();
+            read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
+            using var r = read.ExecuteReader();
+            while (r.Read())
             {
-                File.Move(from, aside + suffix, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not move '{from}' aside: {e.Message}");
                 try
                 {
-                    File.Delete(from);
+                    rows.Add(new Row(r.GetString(0), r.GetInt32(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0.0 : r.GetDouble(3), r.IsDBNull(4) ? string.Empty : r.GetString(4)));
                 }
-                catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (e is InvalidCastException or FormatException)
                 {
-                    Log.Error($"Could not delete '{from}' either: {e2.Message}");
+                    // A row whose fields do not read is lost; the others are kept.
                 }
             }
         }
+        catch (SqliteException)
+        {
+            // As far as the file could be read.
+        }
+
+        SqliteConnection.ClearAllPools();
+        return rows;
+    }
+
+    /// <summary>Moves the file (and its log) to a name no earlier damaged file has; null if it could not be moved.</summary>
+    private string? MoveAside()
+    {
+        SqliteConnection.ClearAllPools();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
+        {
+            aside = $"{path}.damaged-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not move '{path}' aside: {e.Message}");
+            return null;
+        }
+
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            try
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, aside + suffix, overwrite: false);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not move '{path + suffix}' aside: {e.Message}");
+            }
+        }
+
+        return aside;
     }
 
     private void OpenAndLoad()
@@ -194,10 +569,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
         connection = new SqliteConnection(builder.ToString());
         connection.Open();
-        RestrictToOwner(path, directory: false);
+        if (isNew)
+        {
+            RestrictToOwner(path, directory: false);
+        }
 
+        Pragma("PRAGMA busy_timeout=200");
         Pragma("PRAGMA journal_mode=WAL");
-        Pragma("PRAGMA synchronous=FULL");
+
+        // A commit goes to the log without waiting for the disk; Flush syncs at the moments that matter.
+        Pragma("PRAGMA synchronous=NORMAL");
         if (isNew)
         {
             Pragma($"PRAGMA application_id={ApplicationId}");
@@ -206,11 +587,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         else
         {
-            if (Scalar("PRAGMA application_id") != ApplicationId)
-            {
-                throw new InvalidDataException("it is not a Medley preference store");
-            }
-
+            CheckOurs(connection);
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
             var result = check.ExecuteScalar() as string;
@@ -220,30 +597,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
         }
 
-        using (var read = connection.CreateCommand())
-        {
-            read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
-            using var r = read.ExecuteReader();
-            while (r.Read())
-            {
-                var key = r.GetString(0);
-                switch (r.GetInt32(1))
-                {
-                    case 0:
-                        cache[key] = r.IsDBNull(2) ? 0 : unchecked((int)r.GetInt64(2));
-                        break;
-                    case 1:
-                        cache[key] = r.IsDBNull(3) ? 0f : (float)r.GetDouble(3);
-                        break;
-                    case 2:
-                        cache[key] = r.IsDBNull(4) ? string.Empty : r.GetString(4);
-                        break;
-                    default:
-                        Log.Warning($"Preference '{key}' has an unknown type and is ignored.");
-                        break;
-                }
-            }
-        }
+        Load(connection);
 
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO prefs(key, kind, ivalue, fvalue, svalue) VALUES($k, $t, $i, $f, $s) " +
@@ -259,6 +613,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         delete.CommandText = "DELETE FROM prefs WHERE key=$k";
         delete.Parameters.Add("$k", SqliteType.Text);
         delete.Prepare();
+
+        begin = connection.CreateCommand();
+        begin.CommandText = "BEGIN";
+        end = connection.CreateCommand();
+        end.CommandText = "COMMIT";
+    }
+
+    private static void CheckOurs(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "PRAGMA application_id";
+        if (Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture) != ApplicationId)
+        {
+            var e = new InvalidDataException("it is not a Medley preference store");
+            e.Data["foreign"] = true;
+            throw e;
+        }
+    }
+
+    private void Load(SqliteConnection db)
+    {
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            new Row(r.GetString(0), r.GetInt32(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0.0 : r.GetDouble(3), r.IsDBNull(4) ? string.Empty : r.GetString(4)).Load(this);
+        }
     }
 
     private void Pragma(string sql)
@@ -268,46 +650,114 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    private long Scalar(string sql)
+    private void MarkDirty(string key)
     {
-        using var cmd = connection!.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
+        if (dirty.Add(key))
+        {
+            dirtyOrder.Add(key);
+        }
     }
 
-    private void Write(string key, object boxed, int kind, long i, double f, string? s)
+    private void ForgetPending()
     {
-        if (cache.TryGetValue(key, out var old) && old.Equals(boxed))
-        {
-            return;
-        }
-
-        cache[key] = boxed;
-        Execute(() =>
-        {
-            upsert!.Parameters["$k"].Value = key;
-            upsert.Parameters["$t"].Value = kind;
-            upsert.Parameters["$i"].Value = i;
-            upsert.Parameters["$f"].Value = f;
-            upsert.Parameters["$s"].Value = (object?)s ?? DBNull.Value;
-            upsert.ExecuteNonQuery();
-        });
+        dirty.Clear();
+        dirtyOrder.Clear();
+        clearAllPending = false;
     }
 
-    private void Execute(Action action)
+    private void ClearCaches()
     {
-        if (connection is null)
-        {
-            return;
-        }
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        ForgetPending();
+    }
 
-        try
+    private void ReportWriteFailure(string why)
+    {
+        if (!failureReported)
         {
-            action();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Saving a preference failed ({e.Message}); the value is kept for this run.");
+            failureReported = true;
+            Log.Error($"Saving to the preference store '{path}' failed ({why}); values are kept in memory for this run. (Said once.)");
         }
     }
+
+    // Boxes of the three kinds, made once: the writer sets them without allocating.
+    private static readonly object[] KindBoxes = { 0, 1, 2 };
+
+    /// <summary>One change handed to the writer: a key's value at the end of its frame, a delete, or a clear.</summary>
+    private readonly record struct Pending(string Key, int Kind, int I, float F, string? S)
+    {
+        public const int Delete = -1;
+        public const int ClearAll = -2;
+
+        public void Write(SqlitePreferenceStore store)
+        {
+            switch (Kind)
+            {
+                case ClearAll:
+                    using (var cmd = store.connection!.CreateCommand())
+                    {
+                        cmd.CommandText = "DELETE FROM prefs";
+                        cmd.ExecuteNonQuery();
+                    }
+
+                    break;
+                case Delete:
+                    store.delete!.Parameters["$k"].Value = Key;
+                    store.delete.ExecuteNonQuery();
+                    break;
+                default:
+                    var upsert = store.upsert!;
+                    upsert.Parameters["$k"].Value = Key;
+                    upsert.Parameters["$t"].Value = KindBoxes[Kind];
+                    upsert.Parameters["$i"].Value = (long)I;
+                    upsert.Parameters["$f"].Value = (double)F;
+                    upsert.Parameters["$s"].Value = (object?)S ?? DBNull.Value;
+                    upsert.ExecuteNonQuery();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>One stored row as read from the file.</summary>
+    private readonly record struct Row(string Key, int Kind, long I, double F, string S)
+    {
+        /// <summary>Into the caches as it was stored (a load: nothing to write back).</summary>
+        public void Load(SqlitePreferenceStore store)
+        {
+            switch (Kind)
+            {
+                case 0:
+                    store.ints[Key] = (int)Math.Clamp(I, int.MinValue, int.MaxValue);
+                    break;
+                case 1:
+                    store.floats[Key] = (float)F;
+                    break;
+                case 2:
+                    store.strings[Key] = S;
+                    break;
+                default:
+                    Log.Warning($"Preference '{Key}' has an unknown type and is ignored.");
+                    break;
+            }
+        }
+
+        /// <summary>Into a fresh store, to be written to it.</summary>
+        public void Apply(SqlitePreferenceStore store)
+        {
+            Load(store);
+            if (store.HasKey(Key))
+            {
+                store.MarkDirty(Key);
+            }
+        }
+    }
+}
+
+/// <summary>The preference store exists but cannot be opened (permissions, another owner, a lock); it is left alone.</summary>
+public sealed class PreferenceStoreUnavailableException(string path, string why)
+    : IOException($"the preference store '{path}' cannot be opened ({why.TrimEnd('.')}); it is left as it is")
+{
+    public string FilePath { get; } = path;
 }

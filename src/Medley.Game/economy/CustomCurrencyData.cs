@@ -35,7 +35,7 @@ public sealed class CustomCurrencyData : Component
 
     public void AddCustomCurrency(int value, bool isAddAchievement)
     {
-        currentValue += value;
+        currentValue = Balance.Add(currentValue, value);
         SaveCurrency();
         if (!Prefs.HasKey(startValueEarnPrefKey))
         {
@@ -75,7 +75,7 @@ public sealed class CustomCurrencyData : Component
 
     public void LoadCurrency()
     {
-        currentValue = Prefs.GetInt(currentValuePrefKey, 0);
+        currentValue = Balance.Clamp(Prefs.GetInt(currentValuePrefKey, 0));
         if (useStartValue && !Prefs.HasKey(startValueEarnPrefKey))
         {
             AddCustomCurrency(startValue, true);

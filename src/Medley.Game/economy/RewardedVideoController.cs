@@ -91,7 +91,7 @@ public sealed partial class RewardedVideoController : Component
         OnCurrencyChange?.Invoke(value);
         var size = Math.Abs((float)value);
         currencyUpdateSpeed = size > MinimumUpdateSpeed ? size : MinimumUpdateSpeed;
-        currency += value;
+        currency = Balance.Add(currency, value);
         countTexts.Plan((int)showedCurrencyValue, currency);
         SaveCurrency();
         if (value >= 1 && isAddAchievement && AchievementReports.Instance is { } achievements)
@@ -193,7 +193,7 @@ public sealed partial class RewardedVideoController : Component
         SetUpLockItems();
 
         startCurrency = currency;
-        currency = Prefs.GetInt(CurrencyPrefKey, 0);
+        currency = Balance.Clamp(Prefs.GetInt(CurrencyPrefKey, 0));
         if (currency == 0 && debug)
         {
             AddCurrency(100000, true);

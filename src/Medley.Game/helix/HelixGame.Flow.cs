@@ -192,12 +192,15 @@ public sealed partial class HelixGame
         }
 
         ShowFireworks();
+
+        // The end of a level is the moment to sync what it saved (the money, the next level).
+        Prefs.Save();
     }
 
     /// <summary>The next level becomes the one to play, saved at once.</summary>
     public void LevelUp()
     {
-        currentLevel += 1;
+        currentLevel = Math.Min(currentLevel + 1, MaxLevel);
         Prefs.SetInt(CurrentLevelKey, currentLevel);
     }
 

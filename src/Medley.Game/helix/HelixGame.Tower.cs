@@ -12,7 +12,8 @@ public sealed partial class HelixGame
     /// <summary>Sets up the saved level: its size, reward, colours, the first blocks and the crystal decision.</summary>
     public void Init()
     {
-        currentLevel = Prefs.GetInt(CurrentLevelKey, 1);
+        // A stored level out of range (a damaged or edited file) plays as the nearest real one.
+        currentLevel = Math.Clamp(Prefs.GetInt(CurrentLevelKey, 1), 1, MaxLevel);
         isStarted = true;
         btnOpenSelect?.SetActive(true);
         helixGameObj?.SetActive(true);

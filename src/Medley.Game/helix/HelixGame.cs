@@ -13,6 +13,9 @@ public sealed partial class HelixGame : Component
 
     public const string CurrentLevelKey = "HelixGame_CurrentLevel";
 
+    /// <summary>The highest level the tower game counts to.</summary>
+    public const int MaxLevel = 100000;
+
     private bool __isStarted;
     private int __blocksWasPassed;
 

@@ -97,4 +97,119 @@ public class PreferenceStoreTests
         using var store = SqlitePreferenceStore.Open(dir.Path);
         Assert.Equal(17, store.GetInt("HelixGame_CurrentLevel"));
     }
+
+    [Fact]
+    public void WritesOfAFrameCoalesceAreReadAtOnceAndAQuitWritesWhatIsPending()
+    {
+        using var dir = new TempDir();
+        using (var store = SqlitePreferenceStore.Open(dir.Path))
+        {
+            // A counting-up label sets the money many times in one frame.
+            for (var money = 1; money <= 50; money++)
+            {
+                store.SetInt("money", money);
+                Assert.Equal(money, store.GetInt("money"));
+            }
+
+            store.SetString("name", "a");
+            store.SetFloat("name", 2.5f);
+            store.SetInt("gone", 3);
+            store.DeleteKey("gone");
+            Assert.Equal(3, store.PendingCount);
+            Assert.Equal(2.5f, store.GetFloat("name"));
+            Assert.Equal("x", store.GetString("name", "x"));
+            Assert.False(store.HasKey("gone"));
+
+            // The frame ends: one write per key; the next frame's change is still pending at quit.
+            store.Commit();
+            Assert.Equal(0, store.PendingCount);
+            store.SetInt("level", 9);
+        }
+
+        using var again = SqlitePreferenceStore.Open(dir.Path);
+        Assert.Equal(50, again.GetInt("money"));
+        Assert.Equal(2.5f, again.GetFloat("name"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(9, again.GetInt("level"));
+    }
+
+    [Fact]
+    public void TwentyKillsAtRandomMomentsLoseNoValueTheProbeHadSaid()
+    {
+        using var dir = new TempDir();
+        var random = new Random(15);
+        var said = 0;
+        for (var kill = 0; kill < 20; kill++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(ProbeDll());
+            start.ArgumentList.Add(dir.Path);
+            start.ArgumentList.Add("count");
+            using var child = Process.Start(start)!;
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<int>();
+            child.OutputDataReceived += (_, e) =>
+            {
+                if (int.TryParse(e.Data, out var n))
+                {
+                    lines.Enqueue(n);
+                }
+            };
+            child.BeginOutputReadLine();
+            var waited = Stopwatch.StartNew();
+            while (lines.IsEmpty && waited.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(5);
+            }
+
+            Thread.Sleep(random.Next(0, 120));
+            child.Kill();
+            child.WaitForExit();
+            Assert.False(lines.IsEmpty, "the probe never saved");
+            said = lines.Max();
+
+            using var store = SqlitePreferenceStore.Open(dir.Path);
+            Assert.True(store.GetInt("count") >= said, $"kill {kill}: the probe had said {said}, the store has {store.GetInt("count")}");
+            Assert.Equal("frame " + store.GetInt("count"), store.GetString("note"));
+        }
+    }
+
+    [Fact]
+    public void DamagedFilesNeverOverwriteEachOtherAndTheReadableValuesAreKept()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, SqlitePreferenceStore.FileName);
+        using var log = new LogCapture();
+        for (var time = 0; time < 2; time++)
+        {
+            using (var store = SqlitePreferenceStore.Open(dir.Path))
+            {
+                store.SetInt("HelixGame_CurrentLevel", 40 + time);
+                for (var i = 0; i < 400; i++)
+                {
+                    store.SetString($"note{i:000}", new string((char)('a' + (i % 26)), 300));
+                }
+            }
+
+            // The tail of the file turns to junk (a disk that lost its last pages).
+            var bytes = File.ReadAllBytes(path);
+            for (var b = bytes.Length * 3 / 4; b < bytes.Length; b++)
+            {
+                bytes[b] = (byte)(b * 131);
+            }
+
+            File.WriteAllBytes(path, bytes);
+            using var recovered = SqlitePreferenceStore.Open(dir.Path);
+            Assert.Equal(40 + time, recovered.GetInt("HelixGame_CurrentLevel"));
+        }
+
+        // Two damaged files within the same second: both kept.
+        Assert.Equal(2, Directory.GetFiles(dir.Path, "prefs.db.damaged-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
+        Assert.True(log.Contains(LogLevel.Warning, "values read from the damaged store"));
+    }
+
+    private static string ProbeDll()
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Medley.PrefsProbe", "bin");
+        return Directory.GetFiles(probe, "Medley.PrefsProbe.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).First();
+    }
 }

@@ -10,8 +10,19 @@ public class UiLayoutTests
         using var f = new UiFixture();
         Assert.Equal(new RectF(0f, 0f, 720f, 1280f), f.Root.Rect);
         Assert.Equal(new Vector2(360f, 640f), f.Root.ScreenToUi(new Vector2(270f, 480f)));
+
+        // Taller than the phone: the height follows the window.
+        f.World.Input.SetScreenSize(540, 1200);
+        Assert.Equal(1600f, f.Root.VirtualHeight);
+
+        // Wider than the phone (a desktop window): the layout stays a portrait column of 720x1280
+        // units, centred, its units square; the window's centre is the column's centre.
         f.World.Input.SetScreenSize(1280, 720);
-        Assert.Equal(405f, f.Root.VirtualHeight);
+        Assert.Equal(1280f, f.Root.VirtualHeight);
+        Assert.Equal(405f / 720f, f.Root.PixelsPerUnit, 5);
+        Assert.Equal((1280f - 405f) / 2f, f.Root.ColumnLeft, 3);
+        Assert.Equal(new Vector2(360f, 640f), f.Root.ScreenToUi(new Vector2(640f, 360f)));
+        Assert.Equal(new Vector2(437.5f, 0f), f.Root.UiToScreen(Vector2.Zero));
     }
 
     [Theory]

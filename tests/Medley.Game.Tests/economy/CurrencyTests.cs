@@ -31,6 +31,32 @@ public class CurrencyTests
         Assert.Empty(later.Reports);
     }
 
+    [Theory]
+    [InlineData(9_999_999_999L, 100, int.MaxValue)]
+    [InlineData(int.MaxValue - 5L, 100, int.MaxValue)]
+    [InlineData(-758_339_647L, 10, 10)]
+    [InlineData(40L, -1000, 0)]
+    public void StoredBalancesReadInRangeAndChangesSaturate(long stored, int change, int expected)
+    {
+        using var w = new ServiceWorld();
+        // The store reads a 64-bit row into the nearest whole number; the owners take it from there.
+        var raw = (int)Math.Clamp(stored, int.MinValue, int.MaxValue);
+        Prefs.SetInt(RewardedVideoController.CurrencyPrefKey, raw);
+        Prefs.SetInt("CustomCurrencyValue", raw);
+        Prefs.SetInt("StartValueEarn", 1);
+        var money = AddMoneyOwner(0);
+        var crystals = AddCrystalOwner(useStartValue: false, startValue: 0);
+        Assert.InRange(money.currency, 0, int.MaxValue);
+
+        money.AddCurrency(change, false);
+        crystals.AddCustomCurrency(change, false);
+        w.Step();
+
+        Assert.Equal(expected, money.currency);
+        Assert.Equal(expected, crystals.currentValue);
+        Assert.Equal(expected, w.World.Prefs.GetInt(RewardedVideoController.CurrencyPrefKey));
+    }
+
     [Fact]
     public void TheCrystalStartGrantIsSilentAndLaterGainsAreHeardAndReported()
     {
