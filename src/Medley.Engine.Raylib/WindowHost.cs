@@ -58,7 +58,7 @@ public sealed class WindowHost : GameHost
         : base(world)
     {
         this.options = options ?? new WindowHostOptions();
-        RL.SetTraceLogLevel(this.options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        RaylibLog.Install(this.options.Verbose);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         drawFrame = DrawFrame;
@@ -78,10 +78,8 @@ public sealed class WindowHost : GameHost
         renderer = new SceneRenderer();
         world.Input.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-        if (!this.options.Verbose)
-        {
-            AlsaMessages.Silence();
-        }
+        // The sound library's own chatter (ALSA looking for a device) stays off the console.
+        AlsaMessages.Silence();
 
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())

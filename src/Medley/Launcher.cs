@@ -108,6 +108,7 @@ public static class Launcher
         using var world = new World(store);
         world.Services.Set(new LanguageService(options.Language));
         world.Services.Set<IVibrator>(new RecordingVibrator());
+        world.Services.Set(Medley.Game.Content.StoreLinks.Load(options.DataDirectory));
         world.Services.Set(Medley.Game.Ads.AdSettings.Load(options.DataDirectory)
             .WithOverrides(options.AdSdkKey, options.AdBannerId, options.AdInterstitialId, options.AdRewardedId));
         if (options.Headless)

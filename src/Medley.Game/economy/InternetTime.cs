@@ -17,7 +17,7 @@ public static class InternetTime
     /// <summary>The configured time server, or empty for the device clock. Tests set it.</summary>
     public static string? ServerOverride { get; set; }
 
-    public static string Server => ServerOverride ?? StoreLinks.Load().timeServer;
+    public static string Server => ServerOverride ?? StoreLinks.Current.timeServer;
 
     /// <summary>True when a time server is configured (its answer, not the device clock, is the truth).</summary>
     public static bool UsesServer => !string.IsNullOrWhiteSpace(Server);

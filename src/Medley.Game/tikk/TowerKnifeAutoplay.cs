@@ -23,8 +23,11 @@ public enum TowerKnifeHold
 public sealed class TowerKnifeAutoplay : IAutoplay
 {
     /// <summary>Degrees either side of the front a stuck knife or a wall must keep clear of.</summary>
-    public const float KnifeClearance = 16f;
-    public const float WallClearance = 11f;
+    public const float KnifeClearance = 18f;
+    public const float WallClearance = 20f;
+
+    /// <summary>From the tap to the knife's push: the press, the knife's first frame and its physics step.</summary>
+    public const float PushDelaySeconds = 0.04f;
 
     private readonly World world;
     private readonly AutoplayHands hands;
@@ -58,7 +61,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         _ => TowerKnifeHold.None,
     };
 
-    /// <summary>The level index (from 0) at which the bot throws into a knife once, on purpose; −1 for never.</summary>
+    /// <summary>The level index (from 0) at which the bot throws into a stuck knife on purpose until it loses once; −1 for never.</summary>
     public int LoseAtLevel { get; set; } = -1;
 
     /// <summary>Take the second chance when it is offered.</summary>
@@ -126,6 +129,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
                 lossCounted = true;
                 LevelsLost++;
                 hands.ResetWait();
+                plannedLossDone |= game.playingLvlIndex == LoseAtLevel;
             }
 
             if (hold == TowerKnifeHold.Loss || !hands.Wait(dt))
@@ -178,8 +182,9 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return;
         }
 
-        // The next knife shows at the thrower only when a throw is allowed; one knife in the air at a time.
-        if (!thrower.canThrow || KnifeInFlight())
+        // The next knife shows at the thrower only when a throw is allowed; one knife in the air at a time,
+        // and none while the tower is visibly slowing down or picking up speed again.
+        if (!thrower.canThrow || KnifeInFlight() || tower.globalRotator is { bools.isChanging: true })
         {
             return;
         }
@@ -189,11 +194,6 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         if (planned ? !clear.HasKnife : !clear.Clear)
         {
             return;
-        }
-
-        if (planned)
-        {
-            plannedLossDone = true;
         }
 
         Throws++;
@@ -225,7 +225,8 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
         var centre = ring.Transform.Position;
         var front = centre.Z - ring.WoodRadius;
-        var seconds = MathF.Max(0f, (front - thrower.Transform.Position.Z) / TowerKnifeTuning.KnifeSpeed);
+        // The flight, and the frames between the tap and the push.
+        var seconds = MathF.Max(0f, (front - thrower.Transform.Position.Z) / TowerKnifeTuning.KnifeSpeed) + PushDelaySeconds;
         var turn = (tower.globalRotator?.totalRotationSpeed ?? 0f) * seconds;
         var clear = true;
         var hasKnife = false;
@@ -238,7 +239,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
             var offFront = OffFront(stuck.Transform.Position - centre, turn);
             clear &= offFront > KnifeClearance;
-            hasKnife |= offFront < 3f;
+            hasKnife |= offFront < 4f;
         }
 
         foreach (var wall in tower.walls)

@@ -97,6 +97,15 @@ public sealed partial class Tinta_Controller : Component
 
     private Routine? delayedSong;
 
+    /// <summary>Interstitials this controller asked the ad facade for (the cadence is read from it).</summary>
+    public int InterstitialsAsked { get; private set; }
+
+    private void AskInterstitial()
+    {
+        InterstitialsAsked++;
+        AdsManager.ShowInterstitial(false, null);
+    }
+
     /// <summary>The level being played.</summary>
     public Tinta_SlimeConfig CurrentLevelConfig => roadGenerator?.levelConfig ?? new Tinta_SlimeConfig();
 
@@ -537,7 +546,7 @@ public sealed partial class Tinta_Controller : Component
         if (countLoses >= 10)
         {
             countLoses = 0;
-            AdsManager.ShowInterstitial(false, null);
+            AskInterstitial();
         }
 
         ResetGame();
@@ -548,7 +557,7 @@ public sealed partial class Tinta_Controller : Component
     {
         if (IsNeedShowIntBanner())
         {
-            AdsManager.ShowInterstitial(false, null);
+            AskInterstitial();
         }
 
         ResetGame();
@@ -556,7 +565,7 @@ public sealed partial class Tinta_Controller : Component
 
     public bool IsNeedShowIntBanner() => currentLevel - 1 > 99 || currentLevel % 2 == 1;
 
-    public void ShowIntBanner() => AdsManager.ShowInterstitial(false, null);
+    public void ShowIntBanner() => AskInterstitial();
 
     public void ResetGame()
     {

@@ -51,6 +51,25 @@ public class UiInputTests
     }
 
     [Fact]
+    public void APressOnNoWidgetRightAfterATapOnAButtonBelongsToTheGame()
+    {
+        using var f = new UiFixture();
+        f.Box("b", new Vector2(360f, 640f), new Vector2(200f, 100f)).GameObject.AddComponent<UiButton>();
+        f.Step();
+
+        // Released on one frame, pressed elsewhere on the next: no idle frame between.
+        f.Host.PointerDown(UiFixture.Pixels(new Vector2(360f, 640f)));
+        f.Step();
+        f.Host.PointerUp(UiFixture.Pixels(new Vector2(360f, 640f)));
+        f.Step();
+        f.Host.PointerDown(UiFixture.Pixels(new Vector2(360f, 200f)));
+        f.Step();
+
+        Assert.False(f.World.Input.PointerClaimedByUi);
+        Assert.Equal(1, Input.TouchCount);
+    }
+
+    [Fact]
     public void APressOnNoWidgetReachesTheGameEvenOverATransparentPanel()
     {
         using var f = new UiFixture();

@@ -86,4 +86,17 @@ public class BadInputTests
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
         Assert.Equal(new[] { "data" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Distinct());
     }
+
+    [Fact]
+    public void TheSettingsFilesAreReadAtStartAndTheirUnsafeValuesRefused()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "links.json"), "{\"android\": \"javascript:alert(1)\", \"ios\": null}");
+
+        var (code, output) = GameExecutable.Run("dotnet", [GameExecutable.DllPath, "--headless", "--frames", "2", "--data-dir", dir.Path], null, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(0, code);
+        Assert.Contains("'android' must be an http or https address, not 'javascript:alert(1)'", output, StringComparison.Ordinal);
+        Assert.Contains("'ios' must be an http or https address, not null", output, StringComparison.Ordinal);
+    }
 }

@@ -64,4 +64,23 @@ public class OpenUrlTests
         Assert.StartsWith("https://www.example.com/", StoreLinks.Load(w.DataDir).android);
         Assert.True(log.Contains(LogLevel.Warning, StoreLinks.FileName));
     }
+
+    [Theory]
+    [InlineData("\"file:///etc/passwd\"")]
+    [InlineData("\"javascript:alert(1)\"")]
+    [InlineData("\"data:text/html,hi\"")]
+    [InlineData("null")]
+    [InlineData("42")]
+    public void AStoreLinkThatIsNotAWebAddressIsRefusedAtLoadWithOneWarning(string json)
+    {
+        using var w = new FlowWorld();
+        using var log = new LogCapture();
+        File.WriteAllText(Path.Combine(w.DataDir, StoreLinks.FileName), $"{{\"android\": {json}, \"ios\": \"https://shop.example.org/ios\"}}");
+
+        var links = StoreLinks.Load(w.DataDir);
+
+        Assert.Equal(new StoreLinks().android, links.android);
+        Assert.Equal("https://shop.example.org/ios", links.ios);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'android' must be an http or https address", StringComparison.Ordinal));
+    }
 }
