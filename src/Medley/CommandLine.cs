@@ -116,7 +116,7 @@ public static class CommandLine
             return (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? process : "./" + relative) + " --help";
         }
 
-        var dll = typeof(CommandLine).Assembly.Location;
+        var dll = Path.Combine(AppContext.BaseDirectory, "Medley.dll");
         var project = Path.Combine("src", "Medley", "bin");
         return dll.Contains(Path.DirectorySeparatorChar + project + Path.DirectorySeparatorChar, StringComparison.Ordinal)
             ? "dotnet run --project src/Medley -- --help"

@@ -18,7 +18,10 @@ public sealed class VessaAutoplay : IAutoplay
     public const string HoldWin = "vessa-win";
     public const string HoldPour = "vessa-pour";
 
-    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour];
+    /// <summary>After the hint, one more line and a stroke pushed into a peg, the finger kept down (the gray line shows).</summary>
+    public const string HoldRefused = "vessa-refused";
+
+    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour, HoldRefused];
 
     private readonly World world;
     private readonly AutoplayHands hands;
@@ -130,7 +133,7 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         countedLoss = false;
-        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level)
+        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level || HubStillShowing())
         {
             waitLeft = ThinkSeconds;
             return;
@@ -155,7 +158,8 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         attemptSeconds += dt;
-        if (drawnThisAttempt || strokeIndex >= level.hintStrokes.Count)
+        var strokes = Plan(level, draw.worldSize.Y / 2f);
+        if (drawnThisAttempt || strokeIndex >= strokes.Count)
         {
             drawnThisAttempt = true;
             return;
@@ -167,13 +171,32 @@ public sealed class VessaAutoplay : IAutoplay
             return;
         }
 
-        var stroke = level.hintStrokes[strokeIndex];
-        driver.Begin(VessaLevels.Points(stroke), draw.worldSize.Y / 2f);
+        var last = hold == HoldRefused && strokeIndex == strokes.Count - 1;
+        driver.Begin(strokes[strokeIndex], draw.worldSize.Y / 2f, lift: !last);
         drawing = true;
         ContinueStroke(input);
     }
 
     private bool countedLoss;
+
+    /// <summary>True while the tower's screen furniture is still being cleared away under the game (its first second).</summary>
+    private static bool HubStillShowing()
+    {
+        if (Hub.MedleyGame.Instance is not { } hub)
+        {
+            return false;
+        }
+
+        foreach (var o in hub.objectsDeleteInMiniGames)
+        {
+            if (o is not null && o.Exists())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void ContinueStroke(InputState input)
     {
@@ -185,11 +208,56 @@ public sealed class VessaAutoplay : IAutoplay
         drawing = false;
         strokeIndex++;
         var level = Vessa_Controller.Instance?.curLevel;
-        waitLeft = level is not null && strokeIndex < level.hintStrokes.Count ? level.hintStrokes[strokeIndex].Delay : 0f;
-        if (level is null || strokeIndex >= level.hintStrokes.Count)
+        waitLeft = level is not null && strokeIndex < level.hintStrokes.Count ? level.hintStrokes[strokeIndex].Delay : 0.3f;
+        if (level is null || strokeIndex >= plan.Count)
         {
             drawnThisAttempt = true;
         }
+    }
+
+    private readonly List<List<Vector2>> plan = new();
+    private Vessa_Level? plannedFor;
+
+    /// <summary>
+    /// The strokes of this attempt: the level's hint, or for the screenshot holds a decoy (the
+    /// countdown runs out) or the hint followed by a spare line and a stroke pushed into a peg.
+    /// </summary>
+    private List<List<Vector2>> Plan(Vessa_Level level, float halfHeight)
+    {
+        if (plannedFor == level && plan.Count > 0)
+        {
+            return plan;
+        }
+
+        plannedFor = level;
+        plan.Clear();
+        var floor = (-halfHeight * 0.8125f) + 1.5f;
+        if (hold == HoldCountdown)
+        {
+            plan.Add([new Vector2(-0.5f, floor), new Vector2(0.3f, floor)]);
+            return plan;
+        }
+
+        foreach (var stroke in level.hintStrokes)
+        {
+            plan.Add(VessaLevels.Points(stroke));
+        }
+
+        if (hold == HoldRefused)
+        {
+            plan.Add([new Vector2(-2.4f, floor + 0.9f), new Vector2(-1.3f, floor + 0.6f)]);
+            foreach (var c in level.GetComponentsInChildren<CircleCollider2D>())
+            {
+                if (c.AttachedRigidbody is null)
+                {
+                    var p = new Vector2(c.Transform.Position.X, c.Transform.Position.Y);
+                    plan.Add([p + new Vector2(0.75f, -0.3f), p + new Vector2(-0.3f, 0f)]);
+                    break;
+                }
+            }
+        }
+
+        return plan;
     }
 
     private void OnWinPanel(InputState input, Vessa_Controller game, float dt)

@@ -129,7 +129,7 @@ public static class VessaSceneBuilder
         gray.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = VessaPictures.Pixel();
-            s.Color = new Color(0.62f, 0.64f, 0.68f, 0.75f);
+            s.Color = new Color(0.72f, 0.74f, 0.78f, 0.95f);
             s.SortingOrder = VessaTuning.OrderGray;
         });
         gray.SetActive(false);

@@ -16,6 +16,7 @@ public sealed class VessaStrokeDriver
 
     private readonly List<Vector2> path = new();
     private int next;
+    private bool release = true;
     private Phase phase = Phase.Idle;
 
     private enum Phase
@@ -77,9 +78,10 @@ public sealed class VessaStrokeDriver
         return result;
     }
 
-    /// <summary>Starts drawing <paramref name="line"/> with the camera's half-height <paramref name="halfHeight"/>.</summary>
-    public void Begin(IReadOnlyList<Vector2> line, float halfHeight)
+    /// <summary>Starts drawing <paramref name="line"/> with the camera's half-height <paramref name="halfHeight"/>; without <paramref name="lift"/> the finger stays down at the end.</summary>
+    public void Begin(IReadOnlyList<Vector2> line, float halfHeight, bool lift = true)
     {
+        release = lift;
         path.Clear();
         path.AddRange(Frames(line));
         HalfHeight = halfHeight;
@@ -125,7 +127,11 @@ public sealed class VessaStrokeDriver
                 // One still frame on the last point: a finger at rest adds nothing. The position is set
                 // again because a window host puts the pointer where the real mouse is every frame.
                 input.MovePointer(BoardToScreen(LastPoint, w, h, HalfHeight));
-                phase = Phase.Release;
+                if (release)
+                {
+                    phase = Phase.Release;
+                }
+
                 return true;
             case Phase.Release:
                 input.ReleasePointer(BoardToScreen(LastPoint, w, h, HalfHeight));

@@ -107,16 +107,16 @@ public sealed class Vessa_Level : Component
 
         Save();
         CreateShadow();
-    }
 
-    protected override void Start()
-    {
+        // Hidden as soon as the level exists, so the first level's free hint, shown right after the
+        // level is spawned, is not hidden again before the first frame.
         hintObject?.SetActive(false);
         glass?.SetActive(false);
         glass2?.SetActive(false);
         waterSpawn?.GameObject.SetActive(false);
-        SetEnablePhysics(false);
     }
+
+    protected override void Start() => SetEnablePhysics(false);
 
     private void Save()
     {

@@ -92,7 +92,7 @@ public class VessaLevelFileTests
     public void EveryLevelFileReadsWithoutProblems()
     {
         var files = GameContent.Paths.Where(p => p.StartsWith("vessa/content/", StringComparison.Ordinal)).ToList();
-        Assert.True(files.Count(f => f.Contains("Vessa_Level_", StringComparison.Ordinal)) >= 10);
+        Assert.Equal(VessaTuning.MaxLevel, files.Count(f => f.Contains("Vessa_Level_", StringComparison.Ordinal)));
         foreach (var file in files)
         {
             var result = GameContent.Load(file, VessaContentContext.Default.VessaLevelData);
@@ -104,7 +104,7 @@ public class VessaLevelFileTests
     public void EachLevelIsATemplateByItsResourceName()
     {
         using var board = new VessaBoard(1);
-        for (var n = 1; n <= 10; n++)
+        for (var n = 1; n <= VessaTuning.MaxLevel; n++)
         {
             Assert.True(ResourcesLoader.IsRegistered("Vessa_Level_" + n), $"level {n} is not registered");
         }

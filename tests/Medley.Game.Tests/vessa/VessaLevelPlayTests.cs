@@ -9,7 +9,7 @@ public class VessaLevelPlayTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (var n = 1; n <= 10; n++)
+        for (var n = 1; n <= VessaTuning.MaxLevel; n++)
         {
             data.Add(n);
         }
