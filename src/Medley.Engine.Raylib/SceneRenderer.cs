@@ -159,6 +159,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ClearBuffers(Medley.Engine.Color background, bool colour)
     {
+        // A clear with depth writes off leaves the depth buffer as it was, and the whole view then
+        // fails its depth test. Whatever drew last (a transparent surface, the UI overlay), the mask
+        // is on for the clear.
+        Flush();
+        Rlgl.EnableDepthMask();
+        depthWrite = true;
         var (cr, cg, cb, ca) = background.ToBytes();
         if (!colour)
         {

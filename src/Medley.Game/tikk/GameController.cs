@@ -58,9 +58,6 @@ public sealed partial class GameController : Component
     public int deathCounter;
     public string deathCounterPrefKey = DeathCounterKey;
 
-    /// <summary>Linear fog over the far scenery; off until the window renderer draws it reliably.</summary>
-    public static bool FogEnabled { get; set; }
-
     /// <summary>The camera whose background takes the location's colour.</summary>
     public Camera? gameCamera;
 
@@ -163,9 +160,7 @@ public sealed partial class GameController : Component
             RenderSettings.FogColor = colour;
         }
 
-        // The fog's distances and colour are set, but it stays off: with it on, the window renderer
-        // sometimes draws the whole view in the fog colour (a fault of the renderer to mend there).
-        RenderSettings.Fog = FogEnabled;
+        RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = TowerKnifeTuning.FogStart;
         RenderSettings.FogEndDistance = TowerKnifeTuning.FogEnd;
         RenderSettings.AmbientLight = new Color(1f, 1f, 1f, 1f);

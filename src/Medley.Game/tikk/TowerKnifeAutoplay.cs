@@ -51,7 +51,11 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     public static readonly SceneBot Bot = new(
         Hub.SceneNames.TowerKnife,
         ["loss", "pause", "boss"],
-        start => new TowerKnifeAutoplay(start.World, start.Seed, ParseHold(start.Hold)));
+        start => Create(start.World, start.Seed, ParseHold(start.Hold)));
+
+    /// <summary>The bot for a run; holding the loss window means losing on purpose at the first level.</summary>
+    public static TowerKnifeAutoplay Create(World world, int seed, TowerKnifeHold hold) =>
+        new(world, seed, hold) { LoseAtLevel = hold == TowerKnifeHold.Loss ? 0 : -1 };
 
     public static TowerKnifeHold ParseHold(string? name) => name switch
     {
@@ -191,7 +195,8 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
         var planned = LoseAtLevel == game.playingLvlIndex && !plannedLossDone;
         var clear = FrontWillBeClear(tower, thrower);
-        if (planned ? !clear.HasKnife : !clear.Clear)
+        // A planned loss needs a knife to hit: until one is stuck, the bot throws as it always does.
+        if (planned && clear.AnyKnife ? !clear.HasKnife : !clear.Clear)
         {
             return;
         }
@@ -213,14 +218,14 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         return false;
     }
 
-    private readonly record struct FrontView(bool Clear, bool HasKnife);
+    private readonly record struct FrontView(bool Clear, bool HasKnife, bool AnyKnife);
 
     /// <summary>Where the stuck knives and the wall will be when a knife thrown now reaches the ring's front.</summary>
     private static FrontView FrontWillBeClear(Tower tower, KnifeThrower thrower)
     {
         if (tower.towerProperties.currentPart is not { isBroken: false } ring || !ring.GameObject.Exists())
         {
-            return new FrontView(false, false);
+            return new FrontView(false, false, false);
         }
 
         var centre = ring.Transform.Position;
@@ -230,6 +235,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         var turn = (tower.globalRotator?.totalRotationSpeed ?? 0f) * seconds;
         var clear = true;
         var hasKnife = false;
+        var anyKnife = false;
         foreach (var stuck in ring.obstacles)
         {
             if (!stuck.Exists())
@@ -237,6 +243,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
                 continue;
             }
 
+            anyKnife = true;
             var offFront = OffFront(stuck.Transform.Position - centre, turn);
             clear &= offFront > KnifeClearance;
             hasKnife |= offFront < 4f;
@@ -258,7 +265,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             }
         }
 
-        return new FrontView(clear, hasKnife);
+        return new FrontView(clear, hasKnife, anyKnife);
     }
 
     /// <summary>Degrees between the ring's front and a point after the tower turns <paramref name="turn"/> degrees more.</summary>
