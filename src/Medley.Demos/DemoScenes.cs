@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Tintara;
 
 namespace Medley.Demos;
 
@@ -23,6 +24,9 @@ public static class DemoScenes
     /// <summary>A showcase of everything the renderer draws (screenshots and the render benchmark).</summary>
     public const string RenderDemo = "RenderDemo";
 
+    /// <summary>Debug pictures of the colour road's songs: "TintaraTimeline1" to "TintaraTimeline5".</summary>
+    public const string TintaraTimeline = "TintaraTimeline";
+
     /// <summary>Registers every showcase and bench scene.</summary>
     public static void Register(World world)
     {
@@ -39,5 +43,9 @@ public static class DemoScenes
         scenes.Register(Physics2DBench + "500", 153, Physics2DDemoSceneBuilder.Bench(500));
         scenes.Register(AdInterstitialDemo, 140, AdDemoSceneBuilder.For(rewarded: false));
         scenes.Register(AdRewardedDemo, 141, AdDemoSceneBuilder.For(rewarded: true));
+        for (var song = 1; song <= TintaraSongs.SongCount; song++)
+        {
+            scenes.Register(TintaraTimeline + song.ToString(System.Globalization.CultureInfo.InvariantCulture), 160 + song, TintaraTimelineSceneBuilder.For(song));
+        }
     }
 }

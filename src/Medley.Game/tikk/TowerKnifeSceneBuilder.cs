@@ -109,6 +109,7 @@ public static class TowerKnifeSceneBuilder
             g.gameCamera = camera;
         });
 
+        game.GameObject.AddComponent<TowerKnifeDebug>();
         var ui = TowerKnifeFlowUiBuilder.Build(game, thrower, settings);
         return new Rig(game, tower, thrower, settings, ui, camera);
     }

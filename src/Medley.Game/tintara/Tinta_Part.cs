@@ -162,7 +162,9 @@ public sealed class Tinta_Part : Component
             t.LocalPosition = new Vector3(moveValue * moveMaxValue, p.Y, p.Z);
         }
 
-        if (isNeedDestroy && ball is { } b && Vector3.DistanceSquared(Transform.Position, b.Transform.Position) >= 3f)
+        // The ramp under a jumping ball is far behind it yet still its part: it retires only once the ball is off it
+        // (else its end would count again and switch the state a second time).
+        if (isNeedDestroy && ball is { } b && b.curPart != this && Vector3.DistanceSquared(Transform.Position, b.Transform.Position) >= 3f)
         {
             DestroyPart();
         }

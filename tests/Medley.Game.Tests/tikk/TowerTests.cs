@@ -305,4 +305,18 @@ public sealed class TowerTests
         Assert.Equal(TowerKnifeTuning.FallSpeed, tower.towerProperties.fallSpeed);
         Assert.True(log.Contains(LogLevel.Error, "never complete the tower"));
     }
+
+    [Fact]
+    public void TheDebugControlBreaksTheOrdinaryRingsAndTheBossWallRises()
+    {
+        using var t = new TikkGame();
+        t.PlantLevel(0, Level(4, 2, hits: 3));
+        t.Open();
+        t.Settle();
+        t.Game.GetComponent<TowerKnifeDebug>()!.BreakToBoss();
+        Assert.True(t.Tower.towerProperties.currentPart!.isBoss);
+        Assert.Equal(2, t.Tower.towerProperties.towerParts.Count);
+        Assert.True(t.Tower.wallActivated);
+        Assert.True(t.Game.gameStarted);
+    }
 }

@@ -135,9 +135,14 @@ public class TintaraBallTests
         var ramp = t.Ball.curPart!;
         t.Host.StepUntil(() => t.Game.state == Tinta_Controller_State.S4_JumpToNext, 60);
         Assert.Same(ramp, t.Ball.curPart);
-        t.Host.Step(30);
+        var score = t.Game.currentScore;
+        t.Host.StepUntil(() => t.Ball.jumpProgress > 0.93f, 60);
         Assert.Same(ramp, t.Ball.curPart);
         Assert.Equal(Tinta_Controller_State.S4_JumpToNext, t.Game.state);
+
+        // The ramp far behind the jumping ball is still its part: its end is not counted twice.
+        Assert.False(ramp.IsDestroyed);
+        Assert.Equal(score, t.Game.currentScore);
 
         t.Host.StepUntil(() => t.Game.state == Tinta_Controller_State.S1_Jumping, 120);
         Assert.Equal(0, t.Ball.curPart!.index);
