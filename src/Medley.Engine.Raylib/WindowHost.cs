@@ -61,6 +61,7 @@ public sealed class WindowHost : GameHost
         RaylibLog.Install(this.options.Verbose);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        StartupTimes.Mark("window open");
         drawFrame = DrawFrame;
         if (!RL.IsWindowReady())
         {
@@ -81,7 +82,9 @@ public sealed class WindowHost : GameHost
         // The sound library's own chatter (ALSA looking for a device) stays off the console.
         AlsaMessages.Silence();
 
+        StartupTimes.Mark("renderer ready");
         RL.InitAudioDevice();
+        StartupTimes.Mark("sound device open");
         if (RL.IsAudioDeviceReady())
         {
             audio = new RaylibAudioOutput();
@@ -140,6 +143,7 @@ public sealed class WindowHost : GameHost
             screenshotThisFrame = options.ScreenshotPath is not null && n == limit - 1;
             Benchmark?.BeforeTick();
             World.Tick(realDelta);
+            StartupTimes.Mark("first frame shown");
             var frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (Benchmark is { } bench)
             {

@@ -47,11 +47,20 @@ public static class Launcher
             return CommandLine.UsageError;
         }
 
-        return Medley.Game.Tintara.TintaraComposeTool.Run(folder, options.CheckOnly, Console.Out);
+        var colour = Medley.Game.Tintara.TintaraComposeTool.Run(folder, options.CheckOnly, Console.Out);
+        if (Medley.Game.Pellora.PelloraComposeTool.FindContentFolder(Environment.CurrentDirectory) is not { } slime)
+        {
+            Console.Error.WriteLine("medley: no src/Medley.Game/pellora/content found from here.");
+            return CommandLine.UsageError;
+        }
+
+        var slimeResult = Medley.Game.Pellora.PelloraComposeTool.Run(slime, options.CheckOnly, Console.Out);
+        return colour != 0 ? colour : slimeResult;
     }
 
     public static int Run(LaunchOptions options)
     {
+        StartupTimes.Mark("options read");
         Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (options.Seed is { } seed)
         {
@@ -94,18 +103,20 @@ public static class Launcher
         }
 
         Application.PersistentDataPath = options.DataDirectory;
-        SqlitePreferenceStore store;
-        try
-        {
-            store = SqlitePreferenceStore.Open(options.DataDirectory);
-        }
-        catch (PreferenceStoreUnavailableException e)
-        {
-            Console.Error.WriteLine($"medley: {e.Message}. Give the file back to this user (or fix its permissions), or pick another folder with --data-dir.");
-            return CommandLine.UsageError;
-        }
 
-        using var world = new World(store);
+        // SQLite opens on a worker while the window opens; nothing reads a saved value before the
+        // first frame, which starts only once the store is in place.
+        var opening = Task.Run(() =>
+        {
+            var opened = SqlitePreferenceStore.Open(options.DataDirectory);
+            StartupTimes.Mark("preference store open");
+            return opened;
+        });
+        using var world = new World(new MemoryPreferenceStore());
+
+        // The hub's slow pieces are made on workers meanwhile: the music loop and the settings icons.
+        Medley.Game.Hub.HubMusic.Prewarm();
+        _ = Medley.Game.Content.SettingsIcons.Prewarm();
         world.Services.Set(new LanguageService(options.Language));
         world.Services.Set<IVibrator>(new RecordingVibrator());
         world.Services.Set(Medley.Game.Content.StoreLinks.Load(options.DataDirectory));
@@ -128,11 +139,20 @@ public static class Launcher
         if (!world.Scenes.IsRegistered(startScene))
         {
             Console.Error.WriteLine($"medley: there is no scene '{CommandLine.Shown(startScene)}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}.");
+            TakeStore(opening)?.Dispose();
             return CommandLine.UsageError;
         }
 
         world.Scenes.LoadScene(startScene);
+        StartupTimes.Mark("scenes registered");
         using var host = WindowSupport.CreateHost(world, options);
+        StartupTimes.Mark("host ready");
+        if (TakeStore(opening) is not { } store)
+        {
+            return CommandLine.UsageError;
+        }
+
+        world.Prefs = store;
         var director = Direct(world, options);
         if (director is not null)
         {
@@ -160,6 +180,7 @@ public static class Launcher
         if (host.Benchmark is { } bench)
         {
             Log.ConsoleEnabled = true;
+            Console.Write(StartupTimes.Report());
             Console.Write(bench.Report(world));
             if (world.GetSystem<Medley.Engine.Physics3D.PhysicsWorld3D>() is { } physics)
             {
@@ -208,6 +229,20 @@ public static class Launcher
         }
 
         return director;
+    }
+
+    /// <summary>The opened store, or null (said on the console) when it exists but cannot be opened.</summary>
+    private static SqlitePreferenceStore? TakeStore(Task<SqlitePreferenceStore> opening)
+    {
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (PreferenceStoreUnavailableException e)
+        {
+            Console.Error.WriteLine($"medley: {e.Message}. Give the file back to this user (or fix its permissions), or pick another folder with --data-dir.");
+            return null;
+        }
     }
 
     /// <summary>Every scene name <c>--scene</c> accepts, in build order.</summary>

@@ -187,7 +187,9 @@ public sealed class SceneManagerCore
         world.BeginBuild();
         try
         {
+            StartupTimes.Mark($"scene {entry.Name}: building");
             entry.Build(scene);
+            StartupTimes.Mark($"scene {entry.Name}: built");
         }
         catch (Exception e)
         {

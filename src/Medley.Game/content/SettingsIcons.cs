@@ -13,6 +13,21 @@ public static class SettingsIcons
     private const int Supersample = 4;
     private static readonly Dictionary<string, Texture> Cache = new(StringComparer.Ordinal);
 
+    /// <summary>Draws every icon on a worker at start, while the window opens; a use before it is done waits for that icon only.</summary>
+    public static Task Prewarm() => Task.Run(() =>
+    {
+        foreach (var on in new[] { true, false })
+        {
+            Speaker(on);
+            Music(on);
+            Vibrate(on);
+        }
+
+        Plus();
+        Arrow();
+        Cross();
+    });
+
     public static Texture Speaker(bool on) => Get(on ? "icon_speaker" : "icon_speaker_off", p => SpeakerShape(p, on), !on);
 
     public static Texture Music(bool on) => Get(on ? "icon_music" : "icon_music_off", NoteShape, !on);

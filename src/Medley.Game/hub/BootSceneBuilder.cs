@@ -9,7 +9,12 @@ public static class BootSceneBuilder
     {
         // Both live on across loads: the screen covers every load started from here, the reloader
         // serves the knife tower's restarts.
-        LoadingScreenBuilder.Build();
+        var screen = LoadingScreenBuilder.Build();
+        if (!LoadingScreen.Instance.Exists() || LoadingScreen.Instance == screen)
+        {
+            // The first frame of the game already shows it (a reloaded boot scene keeps the old one).
+            screen.ShowBeforeTheFirstLoad();
+        }
         new GameObject("SceneReloader").AddComponent<SceneReloader>();
 
         var loader = new GameObject("LoadHub");

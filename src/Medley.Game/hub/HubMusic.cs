@@ -23,12 +23,17 @@ public static class HubMusic
         new[] { 55, 59, 62 },
     };
 
-    /// <summary>The loop's clip (registered and made on first use).</summary>
+    private static Task<float[]>? making;
+
+    /// <summary>Synthesises the loop on a worker at start, so the hub does not wait for it.</summary>
+    public static void Prewarm() => making ??= Task.Run(() => Synth.Normalize(Make(), 0.6f));
+
+    /// <summary>The loop's clip (registered and made on first use, from the worker's samples when it ran).</summary>
     public static AudioClip? Clip()
     {
         if (!ClipLibrary.IsRegistered(Path))
         {
-            ClipLibrary.Register(Path, () => Synth.ToClip("hub", Synth.Normalize(Make(), 0.6f)));
+            ClipLibrary.Register(Path, () => Synth.ToClip("hub", making?.GetAwaiter().GetResult() ?? Synth.Normalize(Make(), 0.6f)));
         }
 
         return ClipLibrary.Load(Path);

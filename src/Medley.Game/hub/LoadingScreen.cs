@@ -43,6 +43,8 @@ public sealed class LoadingScreen : Component
     // running in parallel and doubling the pace.
     private int labelGeneration;
 
+    private bool awaitingFirstLoad;
+
     /// <summary>What the caption shows now.</summary>
     public string LabelText { get; private set; } = string.Empty;
 
@@ -51,6 +53,16 @@ public sealed class LoadingScreen : Component
 
     /// <summary>What the percent caption shows now ("" until the first progress).</summary>
     public string PercentText { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Shown from the very first frame, before the boot scene's load has begun (it begins at the end
+    /// of that frame): the player never sees an empty window. It hides once that load is done.
+    /// </summary>
+    public void ShowBeforeTheFirstLoad()
+    {
+        Show();
+        awaitingFirstLoad = true;
+    }
 
     public void Show()
     {
@@ -61,6 +73,11 @@ public sealed class LoadingScreen : Component
 
     public void Hide()
     {
+        if (isShown)
+        {
+            StartupTimes.Mark("loading screen gone (playable)");
+        }
+
         loadingScreen?.SetActive(false);
         isShown = false;
         SetLabel(labelPerfix);
@@ -134,6 +151,12 @@ public sealed class LoadingScreen : Component
     protected override void Update()
     {
         var loading = SceneManager.IsLoading;
+        awaitingFirstLoad &= !loading;
+        if (awaitingFirstLoad)
+        {
+            return;
+        }
+
         if (loading && !isShown)
         {
             if (SceneManager.GetActiveScene().BuildIndex == 0)

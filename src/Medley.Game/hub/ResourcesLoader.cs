@@ -28,6 +28,14 @@ public sealed class ResourcesLoader : Component
 
     public static bool IsRegistered(string path) => Sprites.Has(path) || Materials.Has(path) || Templates.Has(path);
 
+    /// <summary>Forgets the recipe and the loaded object at <paramref name="path"/> of every kind.</summary>
+    public static void Unregister(string path)
+    {
+        Sprites.Unregister(path);
+        Materials.Unregister(path);
+        Templates.Unregister(path);
+    }
+
     private sealed class Library<T>
         where T : class
     {
@@ -45,6 +53,13 @@ public sealed class ResourcesLoader : Component
             ArgumentNullException.ThrowIfNull(recipe);
             var key = Normalize(path);
             recipes[key] = recipe;
+            loaded.Remove(key);
+        }
+
+        public void Unregister(string path)
+        {
+            var key = Normalize(path);
+            recipes.Remove(key);
             loaded.Remove(key);
         }
 

@@ -19,9 +19,17 @@ public sealed class BossBanner : Component
         }
     }
 
-    protected override void OnEnable() => Tower.OnWallUp += Show;
+    protected override void OnEnable()
+    {
+        Tower.OnWallUp += Show;
+        GameController.OnGameEnd += Hide;
+    }
 
-    protected override void OnDisable() => Tower.OnWallUp -= Show;
+    protected override void OnDisable()
+    {
+        Tower.OnWallUp -= Show;
+        GameController.OnGameEnd -= Hide;
+    }
 
     protected override void Update()
     {
@@ -37,4 +45,14 @@ public sealed class BossBanner : Component
     }
 
     private void Show() => left = seconds;
+
+    /// <summary>The attempt ended: the win or loss window speaks now.</summary>
+    private void Hide()
+    {
+        left = 0f;
+        if (label is not null)
+        {
+            label.Alpha = 0f;
+        }
+    }
 }

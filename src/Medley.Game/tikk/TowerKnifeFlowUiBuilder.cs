@@ -255,7 +255,8 @@ public static class TowerKnifeFlowUiBuilder
         });
         gc.towerKnifeTBI = offer;
 
-        var window = Window(root, "SecondChanceWindow", 20, out var card, 600f, 660f, 40f);
+        // The loss window underneath already dims the game, so the offer's own backdrop stays clear.
+        var window = Window(root, "SecondChanceWindow", 20, out var card, 600f, 660f, 40f, dim: false);
         var title = FlowUi.Label("Title", card.Transform, TikkTexts.Get("Tikk_SecondChance"), 54f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
         FlowUi.Place(title, 0f, 260f);
@@ -339,14 +340,14 @@ public static class TowerKnifeFlowUiBuilder
         return line;
     }
 
-    private static GameObject Window(Transform root, string name, int depth, out UiSprite card, float width, float height, float y)
+    private static GameObject Window(Transform root, string name, int depth, out UiSprite card, float width, float height, float y, bool dim = true)
     {
         var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
         {
             p.AnchorToParent();
             p.Depth = depth;
         });
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, Dim);
+        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, dim ? Dim : Color.Clear);
         backdrop.GameObject.AddComponent<UiClickArea>();
         var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
         {

@@ -84,6 +84,15 @@ public sealed class Tinta_RoadGenerator : Component
     /// <summary>Parts built in the frame now running.</summary>
     public int PartsBuiltThisFrame { get; private set; }
 
+    /// <summary>Time and managed bytes spent building parts (weld, rings, camera points), for the benchmark's report.</summary>
+    public static double BuildMillisecondsTotal { get; private set; }
+
+    public static double BuildMillisecondsWorst { get; private set; }
+
+    public static long BuildBytesTotal { get; private set; }
+
+    public static int BuildCount { get; private set; }
+
     /// <summary>The most parts any frame has built.</summary>
     public int MostPartsInAFrame { get; private set; }
 
@@ -225,6 +234,18 @@ public sealed class Tinta_RoadGenerator : Component
 
     /// <summary>Builds one part heading along <paramref name="v"/>, welded onto the last.</summary>
     public void GenerateMesh(Vector3 v)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        BuildPart(v);
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        BuildMillisecondsTotal += ms;
+        BuildMillisecondsWorst = Math.Max(BuildMillisecondsWorst, ms);
+        BuildBytesTotal += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        BuildCount++;
+    }
+
+    private void BuildPart(Vector3 v)
     {
         var k = countGeneratedParts;
         var n = countNeedGenerateParts;

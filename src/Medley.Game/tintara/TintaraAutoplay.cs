@@ -71,7 +71,9 @@ public sealed class TintaraAutoplay : IAutoplay
     /// <summary>The sync report of the last level played: largest song offset at a part entry and the speed factor's range.</summary>
     public string SyncReport { get; private set; } = string.Empty;
 
-    public string Summary => $"autoplay: {LevelsWon} colour-road levels won, {LevelsLost} lost, {SecondChancesTaken} second chances, {hands.AdsClosed} ads closed; {SyncReport}";
+    public string Summary =>
+        $"autoplay: {LevelsWon} colour-road levels won, {LevelsLost} lost, {SecondChancesTaken} second chances, {hands.AdsClosed} ads closed; {SyncReport}; " +
+        $"{Tinta_RoadGenerator.BuildCount} parts built, {(Tinta_RoadGenerator.BuildCount > 0 ? Tinta_RoadGenerator.BuildMillisecondsTotal / Tinta_RoadGenerator.BuildCount : 0):0.000} ms and {(Tinta_RoadGenerator.BuildCount > 0 ? Tinta_RoadGenerator.BuildBytesTotal / Tinta_RoadGenerator.BuildCount : 0)} B each (worst {Tinta_RoadGenerator.BuildMillisecondsWorst:0.000} ms)";
 
     private bool HoldIs(string name) => string.Equals(Hold, name, StringComparison.Ordinal);
 

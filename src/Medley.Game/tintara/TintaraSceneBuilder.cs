@@ -125,6 +125,14 @@ public static class TintaraSceneBuilder
             s.Volume = volume;
         });
 
+    // Ring, coin, selector and arrow meshes are made once and shared by every copy; only the strip is
+    // copied per part (its rear edge is welded onto the part before).
+    private static readonly Lazy<Mesh> GateMesh = new(() => TintaraMeshes.Ring(0.1f, 0.125f, 0.03f));
+    private static readonly Lazy<Mesh> SelectorMesh = new(TintaraMeshes.Selector);
+    private static readonly Lazy<Mesh> CoinMesh = new(TintaraMeshes.Coin);
+    private static readonly Lazy<Mesh> ArrowMesh = new(TintaraMeshes.Arrow);
+    private static readonly Lazy<Mesh> CubeMesh = new(() => Meshes.Cube());
+
     private static Template PartTemplate(string name, Mesh strip, List<Tinta_RoadGenerator_VertexInfo> info, Material[] materials, Tinta_Part_Type type, Material? arrow) => new(name, () =>
     {
         var go = new GameObject(name);
@@ -134,7 +142,7 @@ public static class TintaraSceneBuilder
         {
             var a = new GameObject("Arrow", go.Transform);
             a.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
-            MeshRenderer.Attach(a, TintaraMeshes.Arrow(), arrow);
+            MeshRenderer.Attach(a, ArrowMesh.Value, arrow);
         }
 
         go.AddComponent<Tinta_Part>(p =>
@@ -161,7 +169,7 @@ public static class TintaraSceneBuilder
     private static Template GateTemplate(Material any) => new("RingBall", () =>
     {
         var (go, centre, look) = RingBase("RingBall", Tinta_Ring_Type.Ball);
-        var mr = MeshRenderer.Attach(look, TintaraMeshes.Ring(0.1f, 0.125f, 0.03f), any);
+        var mr = MeshRenderer.Attach(look, GateMesh.Value, any);
         go.AddComponent<Tinta_Ring>(r =>
         {
             r.ringType = Tinta_Ring_Type.Ball;
@@ -177,7 +185,7 @@ public static class TintaraSceneBuilder
         var (go, centre, look) = RingBase("RingSelector", Tinta_Ring_Type.Selector);
         var rim = new Material("SelectorRim") { Color = Color.White };
         rim.SetColor(Material.EmissionColorProperty, new Color(0.5f, 0.5f, 0.55f));
-        var mr = MeshRenderer.Attach(look, TintaraMeshes.Selector(), rim);
+        var mr = MeshRenderer.Attach(look, SelectorMesh.Value, rim);
         mr.SharedMaterials = [rim, new Material("SelectorBand"), new Material("SelectorCore")];
         look.AddComponent<Tinta_RandomRotation>(t => t.customAxis = new Vector3(0f, 0f, 120f));
         go.AddComponent<Tinta_Ring>(r =>
@@ -194,7 +202,7 @@ public static class TintaraSceneBuilder
     {
         var (go, centre, look) = RingBase("RingCoin", Tinta_Ring_Type.Coin);
         centre.LocalPosition = new Vector3(0f, 0.09f, TintaraTuning.PartLength * 0.5f);
-        var mr = MeshRenderer.Attach(look, TintaraMeshes.Coin(), coin);
+        var mr = MeshRenderer.Attach(look, CoinMesh.Value, coin);
         look.AddComponent<Tinta_RandomRotation>(t => t.customAxis = new Vector3(0f, 180f, 0f));
         go.AddComponent<Tinta_Ring>(r =>
         {
@@ -250,7 +258,7 @@ public static class TintaraSceneBuilder
     {
         var go = new GameObject("Cube");
         var body = new GameObject("Body", go.Transform);
-        MeshRenderer.Attach(body, Meshes.Cube(), material);
+        MeshRenderer.Attach(body, CubeMesh.Value, material);
         body.AddComponent<Tinta_RandomRotation>(t => t.customAxis = new Vector3(20f, 35f, 0f));
         return go;
     });

@@ -31,14 +31,10 @@ public class PreferenceStoreTests
         Assert.False(again.HasKey("i"));
     }
 
-    [Fact]
+    [UnixOnlyFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void TheFileIsReadableOnlyByItsOwner()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         using var dir = new TempDir();
         using var store = SqlitePreferenceStore.Open(dir.Path);
         store.SetInt("a", 1);
@@ -76,7 +72,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AValueSetRightBeforeTheProcessIsKilledIsThere()
+    public async Task AValueSetRightBeforeTheProcessIsKilledIsThere()
     {
         using var dir = new TempDir();
         var probe = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Medley.PrefsProbe", "bin");
@@ -87,12 +83,18 @@ public class PreferenceStoreTests
         start.ArgumentList.Add("HelixGame_CurrentLevel");
         start.ArgumentList.Add("17");
         using var child = Process.Start(start)!;
-        var line = child.StandardOutput.ReadLine();
-        Assert.Equal("set", line);
-
-        // Process.Kill sends SIGKILL on Unix: nothing in the child gets to run.
-        child.Kill();
-        child.WaitForExit();
+        try
+        {
+            // A child that hangs or dies silently fails the test within a minute instead of holding it.
+            var line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal("set", line);
+        }
+        finally
+        {
+            // Process.Kill sends SIGKILL on Unix: nothing in the child gets to run.
+            child.Kill();
+            Assert.True(child.WaitForExit(10_000), "the probe did not die");
+        }
 
         using var store = SqlitePreferenceStore.Open(dir.Path);
         Assert.Equal(17, store.GetInt("HelixGame_CurrentLevel"));
@@ -211,5 +213,17 @@ public class PreferenceStoreTests
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Medley.PrefsProbe", "bin");
         return Directory.GetFiles(probe, "Medley.PrefsProbe.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).First();
+    }
+}
+
+/// <summary>A fact about Unix file modes: skipped, and said so, where there are none.</summary>
+public sealed class UnixOnlyFactAttribute : FactAttribute
+{
+    public UnixOnlyFactAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Skip = "Windows has no Unix file modes; its store file is guarded by the user profile's access list.";
+        }
     }
 }

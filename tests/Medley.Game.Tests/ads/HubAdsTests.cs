@@ -11,6 +11,18 @@ public sealed class HubAdsTests
     {
         Log.ConsoleEnabled = false;
         AdsManager.ResetForTests();
+        try
+        {
+            ReplacedHubTakesOver();
+        }
+        finally
+        {
+            AdsManager.ResetForTests();
+        }
+    }
+
+    private static void ReplacedHubTakesOver()
+    {
         using var world = new World();
         world.Services.Set(new AdSettings { SdkKey = "hub_key" });
         var host = new HeadlessHost(world);
@@ -32,6 +44,5 @@ public sealed class HubAdsTests
         Assert.Same(AdMediationManager.Instance, AdsManager.adsScript);
         AdsManager.ShowRewarded();
         Assert.Equal(HouseAdFormat.Rewarded, network.Showing?.Format);
-        AdsManager.ResetForTests();
     }
 }

@@ -25,6 +25,10 @@ public class SettingsToggleTests
 
             Assert.False(ball.isVibration);
             Assert.Equal(new long[] { 35 }, vibrator.Requests);
+
+            // The switch the tower ball asks before every buzz says off too (its own test bounces
+            // the real ball).
+            Assert.False(VibrationController.IsVibrationOn);
             Assert.Equal(0, w.World.Prefs.GetInt(VibrationController.PrefKey, -1));
             Assert.False(Vibration.HasVibrator());
         }

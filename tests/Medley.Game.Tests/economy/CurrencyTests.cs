@@ -80,6 +80,31 @@ public class CurrencyTests
         Assert.Equal(7, w.World.Prefs.GetInt("CustomCurrencyValue"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGainOfOneCountsTowardTheAchievementsLikeAnyOther(bool crystal)
+    {
+        // A won tower level pays one crystal; a single coin is a gain too.
+        using var w = new ServiceWorld();
+        using var achievements = new RecordingAchievements();
+        var money = AddMoneyOwner(0);
+        var crystals = AddCrystalOwner(useStartValue: true, startValue: 0);
+        achievements.Reports.Clear();
+
+        if (crystal)
+        {
+            crystals.AddCustomCurrency(1, true);
+        }
+        else
+        {
+            money.AddCurrency(1, true);
+        }
+
+        Assert.Equal(1f, achievements.Total(crystal ? AchievementKinds.CollectCrystal : AchievementKinds.CollectMoney));
+        Assert.Equal(1f, achievements.Total(crystal ? AchievementKinds.Daily_CollectCrystal : AchievementKinds.Daily_CollectMoney));
+    }
+
     [Fact]
     public void WithoutTheStartGrantCrystalChangesAreSavedButNeverAnnounced()
     {

@@ -16,8 +16,9 @@ public class HubServicesTests
         var parts = HubServicesBuilder.Build();
         w.Step(2);
 
-        Assert.Equal(HubServicesBuilder.StartMoney.ToString(), parts.MoneyLabel.Text);
-        Assert.Equal(HubServicesBuilder.StartCrystals.ToString(), parts.CrystalLabel.Text);
+        // A fresh player starts with 300 money and 5 crystals.
+        Assert.Equal("300", parts.MoneyLabel.Text);
+        Assert.Equal("5", parts.CrystalLabel.Text);
 
         parts.Money.AddCurrency(1000, false);
         parts.ExchangeButton.OnUiClick();
@@ -31,8 +32,8 @@ public class HubServicesTests
 
         offers[0].btnExchange!.OnUiClick();
         w.Step();
-        Assert.Equal(HubServicesBuilder.StartMoney, parts.Money.currency);
-        Assert.Equal((HubServicesBuilder.StartCrystals + 1).ToString(), parts.CrystalLabel.Text);
+        Assert.Equal(300, parts.Money.currency);
+        Assert.Equal("6", parts.CrystalLabel.Text);
 
         window.GetComponentInChildren<CurrencyExchanger_BtnClose>()!.GetComponent<UiButton>()!.OnUiClick();
         Assert.False(window.ActiveSelf);

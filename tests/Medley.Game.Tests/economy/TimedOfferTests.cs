@@ -118,7 +118,8 @@ public class TimedOfferTests
 
         item.ShowUserDialog();
 
-        Assert.Equal(before + rig.Money.freeRewardAmount, rig.Money.currency);
+        // A free offer pays 500; a video offer pays 2000 (the numbers its dialog promises).
+        Assert.Equal(before + 500, rig.Money.currency);
         Assert.Equal(0, rig.Ads.rewardedRequests);
         Assert.False(rig.Money.rewardDialogUIFree!.ActiveSelf);
         Assert.False(item.available);
@@ -138,19 +139,19 @@ public class TimedOfferTests
 
         item.ShowUserDialog();
         Assert.True(rig.Money.rewardDialogUI!.ActiveSelf);
-        Assert.Equal("+" + rig.Money.videoRewardAmount, rig.Money.rewardAmountLabel!.Text);
+        Assert.Equal("+2000", rig.Money.rewardAmountLabel!.Text);
         item.ShowUserDialog(); // a second tap on the open offer
         rig.Money.RewardDialogYes(true);
         rig.Ads.FinishVideo(watched: true);
 
-        Assert.Equal(before + rig.Money.videoRewardAmount, rig.Money.currency);
+        Assert.Equal(before + 2000, rig.Money.currency);
         Assert.False(rig.Money.rewardDialogUI.ActiveSelf);
         Assert.False(item.available);
 
         // The next video, watched for anything else, pays the offer nothing more.
         AdsManager.ShowRewarded();
         rig.Ads.FinishVideo(watched: true);
-        Assert.Equal(before + rig.Money.videoRewardAmount, rig.Money.currency);
+        Assert.Equal(before + 2000, rig.Money.currency);
     }
 
     [Fact]
@@ -180,7 +181,7 @@ public class TimedOfferTests
         rig.Money.RewardDialogYes(false);
         rig.Ads.FinishVideo(watched: true);
 
-        Assert.Equal(start + rig.Money.videoRewardAmount, rig.Money.currency);
+        Assert.Equal(start + 2000, rig.Money.currency);
         Assert.True(chest.available);
         Assert.False(other.available);
     }
@@ -210,18 +211,19 @@ public class TimedOfferTests
 
         offer.ShowUserDialog();
         Assert.True(dialog.ActiveSelf);
-        Assert.Equal(crystals.videoRewardAmount.ToString(), controller.rewardRewardLabel!.Text);
+        // The crystal offer pays 100 crystals.
+        Assert.Equal("100", controller.rewardRewardLabel!.Text);
         controller.RewardDialogYes();
         rig.Ads.FinishVideo(watched: true);
 
-        Assert.Equal(before + crystals.videoRewardAmount, crystals.currentValue);
+        Assert.Equal(before + 100, crystals.currentValue);
         Assert.False(dialog.ActiveSelf);
         Assert.False(offer.available);
         Assert.Null(controller.currentTBI);
 
         AdsManager.ShowRewarded();
         rig.Ads.FinishVideo(watched: true);
-        Assert.Equal(before + crystals.videoRewardAmount, crystals.currentValue);
+        Assert.Equal(before + 100, crystals.currentValue);
     }
 
     [Theory]
@@ -241,18 +243,47 @@ public class TimedOfferTests
 
         Assert.Equal(expected, reports.Count(AchievementKinds.Chests_Opened));
         Assert.Equal(expected, reports.Count(AchievementKinds.Daily_OpenChest));
+
+        // Whatever the item, its 500 count toward the money achievements.
+        Assert.Equal(1, reports.Count(AchievementKinds.CollectMoney));
+    }
+
+    [Theory]
+    [InlineData(3599, false, 0.9997f, "0m:01s")]
+    [InlineData(3600, true, 1f, "FREE!")]
+    public void AfterARestartAnItemIsReadyExactlyOnceItsWaitHasPassed(int secondsLater, bool ready, float fill, string caption)
+    {
+        using var w = new FlowWorld();
+        SavedDate.Write("timebaseditem_8", TenOClock);
+        SetClock(TenOClock.AddSeconds(secondsLater));
+        var item = Rig.Build().Offer(8, TypeOfReward.Free, available: !ready);
+
+        // One second short of the hour it still counts down; on the hour it is ready in the first frame.
+        w.Step();
+
+        Assert.Equal(ready, item.available);
+        Assert.Equal(fill, item.timeIndicator!.FillAmount, 4);
+        Assert.Equal(caption, item.timerLabel!.Text);
     }
 
     [Theory]
     [InlineData(3599.5f, "59m:59s", 0, 59, 59)]
     [InlineData(3600f, "60m:00s", 0, 60, 0)]
-    [InlineData(5400f, "1h:30m", 1, 30, -1)]
-    public void SecondsToTimeReadsMinutesUpToAnHourAndHoursAbove(float seconds, string text, int hours, int mins, int secs)
+    [InlineData(5400f, "1h:30m", 1, 30, null)]
+    public void SecondsToTimeReadsMinutesUpToAnHourAndHoursAbove(float seconds, string text, int hours, int mins, int? secs)
     {
-        RewardedVideoController.secs = -1;
+        // Scratch left by an earlier reading must not leak into this one.
+        RewardedVideoController.hours = 77;
+        RewardedVideoController.mins = 77;
         Assert.Equal(text, RewardedVideoController.SecondsToTime(seconds));
         Assert.Equal(text, RewardedVideoController.result);
-        Assert.Equal((hours, mins, secs), (RewardedVideoController.hours, RewardedVideoController.mins, RewardedVideoController.secs));
+        Assert.Equal((hours, mins), (RewardedVideoController.hours, RewardedVideoController.mins));
+
+        // An hours reading has no seconds part to leave behind.
+        if (secs is { } s)
+        {
+            Assert.Equal(s, RewardedVideoController.secs);
+        }
     }
 
     private static StrongBox<DateTime> SetClock(DateTime now)

@@ -30,6 +30,53 @@ public class BlockLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(50, 10, 0.055, true)]
+    [InlineData(50, 10, 0.056, false)]
+    [InlineData(1, 0, 0.0009, true)]
+    [InlineData(1, 0, 0.0011, false)]
+    [InlineData(300, 100, 0.2, true)]
+    [InlineData(300, 100, 0.201, false)]
+    public void TheMovingGroupComesWithAChanceOfTheLevelsTenthPlusATwentiethPerBlockAtMost20Percent(int level, int made, double draw, bool moving)
+    {
+        // Level 50 after 10 blocks: 5 + 0.5 = 5.5 %; level 1 at the top: 0.1 %; never above 20 %.
+        using var t = new TowerFixture(level);
+        t.Game.currentLevel = level;
+        t.Game.howManyBlockWasCreated = made;
+        Rand.Script(draw);
+
+        t.Blocks.LayoutParts(Centre, PositionInfo.Center);
+
+        var kinds = t.Blocks.partsList.Take(5).Select(p => p.typePart).ToArray();
+        var group = new[] { TypePart.Basic, TypePart.Empty, TypePart.Death, TypePart.Empty, TypePart.Basic };
+        Assert.Equal(moving, kinds.SequenceEqual(group) && t.Blocks.partsList[2].isRotate);
+    }
+
+    [Fact]
+    public void APieceDrawnAtTheTopOfItsRangeIsOneUnitShortOfTheRangesEnd()
+    {
+        // A gap's size is drawn from its kind's range, the upper end not included.
+        using var t = new TowerFixture();
+        var gap = t.Blocks.typePart_Properties[(int)TypePart.Empty];
+        Rand.Script(0.5, 1.0);
+
+        t.Blocks.LayoutParts(Centre, PositionInfo.First);
+
+        Assert.Equal(gap.maxAngleUnit - 1, t.Blocks.partsList[0].angleUnit);
+    }
+
+    [Fact]
+    public void BlocksBelowTheTopAreTurnedEachAtItsOwnRandomAngle()
+    {
+        // Were they all turned alike, their gaps would line up into a chute.
+        using var t = new TowerFixture(level: 10, seed: 4);
+        t.Host.Step();
+        var turns = t.Game.blocks.Skip(1).Select(b => MathF.Round(b.Transform.LocalEulerAngles.Y, 1)).ToList();
+
+        Assert.Equal(150f, t.Game.blocks[0].Transform.LocalEulerAngles.Y, 3);
+        Assert.True(turns.Distinct().Count() >= turns.Count - 1, string.Join(", ", turns));
+    }
+
     [Fact]
     public void TheBottomBlockIsAClosedRingOfSafePiecesMarkedLast()
     {

@@ -226,6 +226,9 @@ public class HelixBallTests
         public static FlowWorld Start(out RecordingVibrator vibrations)
         {
             var w = new FlowWorld();
+
+            // The hub's tower is drawn at random: the same draws every run keep these tests' towers alike.
+            Rand.SetSeed(11);
             vibrations = new RecordingVibrator();
             w.World.Services.Set<IVibrator>(vibrations);
             SceneNames.Register(w.World);

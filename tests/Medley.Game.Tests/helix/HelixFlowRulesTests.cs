@@ -46,6 +46,9 @@ public sealed class HelixFlowRulesTests
     [Theory]
     [InlineData(25, true)]
     [InlineData(10, false)]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    [InlineData(21, true)]
     public void TheTwentiethRetryAsksForAnInterstitialFromLevel20AndTheCountStartsAgain(int level, bool expected)
     {
         using var hub = new HelixHub(level);
@@ -172,8 +175,11 @@ public sealed class HelixFlowRulesTests
         Assert.Equal(0.5f, game.oldPosX, 3);
         hub.Host.PointerMove(new Vector2(280f, y));
         hub.Host.Step();
-        Assert.NotEqual(before, tower.EulerAngles.Y);
-        Assert.Equal(MathF.Abs(game.tempFloat), MathF.Abs(Signed(tower.EulerAngles.Y - before)), 2);
+
+        // 10 pixels of a 540-pixel screen in one 1/60 s frame, at 16000 degrees per screen width
+        // and second: 10 / 540 × 16000 / 60 ≈ 4.94 degrees.
+        Assert.Equal(540f, input.ScreenWidth);
+        Assert.Equal(4.94f, MathF.Abs(Signed(tower.EulerAngles.Y - before)), 2);
 
         // A second finger: no turning, and the position is forgotten.
         input.SetTouchCount(2);
@@ -207,12 +213,15 @@ public sealed class HelixFlowRulesTests
         hub.Host.PointerDown(new Vector2(100f, y));
         hub.Host.Step();
         var front = tower.InverseTransformDirection(-Vector3.UnitZ);
+        var start = tower.EulerAngles.Y;
         hub.Host.PointerMove(new Vector2(500f, y));
         hub.Host.Step();
 
-        // The point of the tower that faced the camera has moved towards +x (right on screen).
+        // The point of the tower that faced the camera has moved towards +x (right on screen),
+        // by the limit of 1500 degrees a second: 25 degrees in one 1/60 s frame, not the 197 a
+        // 400-pixel drag would give.
         Assert.True(tower.TransformDirection(front).X > 0f);
-        Assert.Equal(game.maxRotateSpeed * hub.Host.FrameTime, MathF.Abs(game.tempFloat), 3);
+        Assert.Equal(25f, MathF.Abs(Signed(tower.EulerAngles.Y - start)), 2);
     }
 
     /// <summary>
@@ -264,6 +273,20 @@ public sealed class HelixFlowRulesTests
         Assert.True(label.Transform.LocalPosition.Y > 0f);
         hub.Host.StepSeconds(0.6f);
         Assert.False(label.Exists());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASmashedBlockSoundsLikeASmashAndAPassedOneLikeAPass(bool smashed)
+    {
+        using var hub = new HelixHub(5);
+        var game = hub.Game;
+
+        game.BlockWasThrow(smashed);
+
+        Assert.Equal(smashed, game.soundImmortalBallDestroy!.IsPlaying);
+        Assert.Equal(!smashed, game.soundThrowBlock!.IsPlaying);
     }
 
     [Fact]

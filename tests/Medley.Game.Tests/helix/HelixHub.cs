@@ -12,10 +12,13 @@ internal sealed class HelixHub : IDisposable
 {
     private readonly FlowWorld flow;
 
-    /// <summary>Starts at <paramref name="level"/>; with <paramref name="boot"/> from the boot scene, as the game does.</summary>
-    public HelixHub(int level = 1, bool boot = false, int seed = 7)
+    /// <summary>
+    /// Starts at <paramref name="level"/>; with <paramref name="boot"/> from the boot scene, as the
+    /// game does; with <paramref name="dataDir"/> on that saved data (a restart of the game).
+    /// </summary>
+    public HelixHub(int level = 1, bool boot = false, int seed = 7, string? dataDir = null)
     {
-        flow = new FlowWorld();
+        flow = new FlowWorld(reuseDataDir: dataDir);
         Rand.SetSeed(seed);
         if (level != 1)
         {

@@ -37,18 +37,98 @@ public class LevelSetupTests
         Assert.False(game.isNeedCrystalInThisLevel);
         Assert.True(game.isStarted);
 
-        // Ten blocks at start, the top one at the column's origin and each next one a spacing lower.
+        // Ten blocks at start, the top one at the column's origin and each next one 1.45 units lower.
         Assert.Equal(10, game.blocks.Count);
         Assert.Equal(10, game.howManyBlockWasCreated);
         var top = t.Rig.Cylinder.Transform.Position.Y;
+        float[] below = [0f, 1.45f, 2.9f, 4.35f, 5.8f, 7.25f, 8.7f, 10.15f, 11.6f, 13.05f];
         for (var i = 0; i < game.blocks.Count; i++)
         {
-            Assert.Equal(top - (game.distanceBetweenBlocks * i), game.blocks[i].Transform.Position.Y, 4);
+            Assert.Equal(top - below[i], game.blocks[i].Transform.Position.Y, 4);
             Assert.Same(t.Rig.Cylinder.Transform, game.blocks[i].Transform.Parent);
         }
 
-        Assert.Equal(game.distanceBetweenBlocks * 15 * 0.5f, t.Rig.Cylinder.Transform.LocalScale.Y, 5);
+        // The column reaches down the whole level: half of 15 blocks of 1.45 units.
+        Assert.Equal(10.875f, t.Rig.Cylinder.Transform.LocalScale.Y, 4);
         Assert.Equal(0f, game.ProgressFill);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0f, 1f, 0f)]
+    [InlineData(1, 1, 0.7f, 10f, 0.15f)]
+    [InlineData(25, 1, 0.7f, 10f, 2.55f)]
+    [InlineData(25, 14, 0.7f, 10f, 3.2f)]
+    [InlineData(50, 1, 0.7f, 10f, 5.05f)]
+    [InlineData(50, 39, 0f, 1f, 0f)]
+    [InlineData(150, 50, 0.7f, 10f, 17.5f)]
+    [InlineData(199, 60, 0.7f, 10f, 20f)]
+    public void ABlocksKindWeightsGrowMoreDeadlyWithTheLevelAndTheDepth(int level, int made, float empty, float basic, float death)
+    {
+        // The top and bottom blocks are all safe; every other block weighs gaps 0.7, safe pieces 10
+        // and deadly ones a tenth of the level plus a twentieth per block above, at most 20.
+        using var t = new TowerFixture(level);
+        var game = t.Game;
+        game.currentLevel = level;
+        game.maxBlockInTower = game.CalculateMaxBlockInTower(level);
+        game.howManyBlockWasCreated = made;
+
+        game.GenerateBlock();
+
+        Assert.Equal(empty, game.chance[0], 4);
+        Assert.Equal(basic, game.chance[1], 4);
+        Assert.Equal(death, game.chance[2], 4);
+    }
+
+    [Theory]
+    [InlineData(1, 7, 0.5f, "1", "2")]
+    [InlineData(2, 7, 0.4667f, "2", "3")]
+    [InlineData(50, 13, 0.3333f, "50", "51")]
+    public void TheBarShowsTheShareOfBlocksPassedBetweenTheLevelAndTheNextOne(int level, int passed, float fill, string current, string next)
+    {
+        // The bar counts the blocks above the bottom one: 14 at level 1, 15 at level 2, 39 at level 50.
+        using var hub = new HelixHub(level);
+        var game = hub.Game;
+
+        game.blocksWasPassed = passed;
+
+        Assert.Equal(fill, game.progressBar!.FillAmount, 3);
+        Assert.Equal(current, game.labelCurLevel!.Text);
+        Assert.Equal(next, game.labelNextLevel!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(5, 7)]
+    [InlineData(6, 0)]
+    [InlineData(14, 0)]
+    [InlineData(15, 1)]
+    public void EachLevelPlaysTheColourSchemeTwoPlacesAheadOfItsNumber(int level, int scheme)
+    {
+        // Eight schemes: level n plays scheme (n + 2) mod 8.
+        using var t = new TowerFixture(level);
+        t.Host.Step();
+        Assert.Equal(8, t.Rig.Colors.colorSettings.Length);
+        Assert.Same(t.Rig.Colors.colorSettings[scheme], t.Rig.Colors.currentColorSettings);
+    }
+
+    [Fact]
+    public void AResetLeavesOnlyTheNewLevelsBlocksAndPassingTheBottomBuildsNoMore()
+    {
+        using var t = new TowerFixture(level: 3, seed: 2);
+        t.BuildWholeTower();
+        var old = t.Game.blocks.ToList();
+
+        // Every block is made: passing one more builds nothing below the bottom block.
+        t.Game.BlockWasThrow(false);
+        t.Host.Step();
+        Assert.Equal(t.Game.maxBlockInTower, t.Game.howManyBlockWasCreated);
+
+        t.Game.ResetGame();
+        t.Host.Step();
+        Assert.Equal(10, t.Game.blocks.Count);
+        Assert.Empty(t.Game.blocks.Intersect(old));
+        Assert.All(old, b => Assert.False(b.Exists()));
+        Assert.Equal(10, t.Rig.Cylinder.GetComponentsInChildren<HelixBlock>().Count);
     }
 
     [Theory]

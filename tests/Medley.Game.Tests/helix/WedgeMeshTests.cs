@@ -28,6 +28,11 @@ public class WedgeMeshTests
         using var t = new TowerFixture();
         var mesh = t.Rig.Meshes.BuildWedge(3, 10);
         var tri = mesh.TriangleSpan.ToArray();
+
+        // Three steps of 18 corners each: n = 54. With b = 18 × step the list is every step's
+        // bottom (b, b+6, b+12), every step's top (b+13, b+7, b+1), every step's two outer
+        // triangles (b+10, b+11, b+16) and (b+11, b+17, b+16), then the start face on corners
+        // 2, 3, 8, 9 and the end face on the last step's corners.
         var n = 54;
 
         int[] expected =
@@ -39,6 +44,17 @@ public class WedgeMeshTests
             n - 4, n - 3, n - 14, n - 3, n - 13, n - 14,
         };
         Assert.Equal(expected, tri[..expected.Length]);
+
+        // That order and winding make every face look out of the solid (which is what lets the
+        // ball land on a top face and the renderer cull the inside ones).
+        var v = mesh.VertexSpan.ToArray();
+        var inside = new Vector3(0.4f * MathF.Cos(15f * MathF.PI / 180f), 0f, 0.4f * MathF.Sin(15f * MathF.PI / 180f));
+        for (var i = 0; i < expected.Length; i += 3)
+        {
+            var (a, b, c) = (v[tri[i]], v[tri[i + 1]], v[tri[i + 2]]);
+            var facing = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(facing, ((a + b + c) / 3f) - inside) > 0f, $"triangle {i / 3} faces into the wedge");
+        }
     }
 
     [Fact]

@@ -26,14 +26,14 @@ public class HubOffersTests
 
         free.GameObject.GetComponentInChildren<UiButton>()!.OnUiClick();
         w.Step();
-        Assert.Equal(before + money.freeRewardAmount, money.currency);
+        Assert.Equal(before + 500, money.currency);
         Assert.Equal("4h:00m", free.timerLabel.Text);
         Assert.False(money.rewardDialogUIFree!.ActiveSelf);
 
         video.GameObject.GetComponentInChildren<UiButton>()!.OnUiClick();
         w.Step();
         Assert.True(money.rewardDialogUI!.ActiveInHierarchy);
-        Assert.Equal("+" + money.videoRewardAmount, money.rewardAmountLabel!.Text);
+        Assert.Equal("+2000", money.rewardAmountLabel!.Text);
         Assert.Equal("Video chest", money.rewardDialogUI.GetComponentsInChildren<UiLabel>().First().Text);
 
         money.CloseRewardDialog();

@@ -45,13 +45,13 @@ public class MenuButtonTests
     [Fact]
     public void CardsWithoutARoadShowNoRecordEvenWhenRoadOneHasOne()
     {
-        // Vessa and the knife tower use configuration 0 too, but Pellora road 1's "7/25" is not theirs.
+        // Vessa and the knife tower use configuration 0 too, but Pellora road 1's "7/61" (61 items on that road) is not theirs.
         using var hub = new HubWorld(() => Prefs.SetInt("Record0", 7));
         hub.Host.Step();
 
         var road = hub.Button(MiniGameType.G2_Pellora, 0);
         Assert.True(road.recordContainer!.ActiveSelf);
-        Assert.Equal("7/25", road.recordText!.Text);
+        Assert.Equal("7/" + Medley.Game.Pellora.PelloraContent.FreshConfig(false, 0)!.FlaggedCount, road.recordText!.Text);
         Assert.False(hub.Button(MiniGameType.G3_Vessa, 0).recordContainer!.ActiveSelf);
         Assert.False(hub.Button(MiniGameType.G4_Tikk, 0).recordContainer!.ActiveSelf);
     }

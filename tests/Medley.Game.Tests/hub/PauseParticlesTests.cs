@@ -6,9 +6,9 @@ namespace Medley.Game.Tests.Hub;
 public class PauseParticlesTests
 {
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    public void AnEffectKeepsPlayingAtRealSpeedWhileTheGameIsPausedAndOnlyThen(float timeScale)
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.5f, 0.25f)]
+    public void AnEffectKeepsPlayingAtRealSpeedWhileTheGameIsPausedAndOnlyThen(float timeScale, float advanced)
     {
         using var w = new FlowWorld();
         var go = new GameObject("Confetti");
@@ -26,7 +26,9 @@ public class PauseParticlesTests
 
         Assert.Equal(1, effect.SortingOrder);
         Assert.Same(effect, keeper.particle);
-        Assert.Equal(0.5f, effect.PlaybackTime - before, 2);
+        // Half a second of real time: all of it while paused; on a half-speed game clock the
+        // effect follows the game and plays a quarter of a second.
+        Assert.Equal(advanced, effect.PlaybackTime - before, 2);
         Assert.True(effect.ParticleCount > 0);
     }
 

@@ -10,6 +10,23 @@ public class ResourcesLoaderTests
     {
         using var w = new FlowWorld();
         using var log = new LogCapture();
+        try
+        {
+            LoadEachKind(log);
+        }
+        finally
+        {
+            // The library is static: leave no test paths behind for later tests.
+            ResourcesLoader.Unregister("Materials/TestGlass");
+            ResourcesLoader.Unregister("Vessa_Level_Test");
+            ResourcesLoader.Unregister("Sprites/TestBadge");
+        }
+
+        Assert.False(ResourcesLoader.IsRegistered("Vessa_Level_Test"));
+    }
+
+    private static void LoadEachKind(LogCapture log)
+    {
         var made = 0;
         ResourcesLoader.RegisterMaterial("Materials/TestGlass", () =>
         {
