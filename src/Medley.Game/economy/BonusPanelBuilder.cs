@@ -78,6 +78,7 @@ public static class BonusPanelBuilder
             o.active = false;
         });
         close.GameObject.AddComponent<UiButton>(b => b.Target = close).OnClick.Add(closer.OnClick);
+        close.GameObject.AddComponent<UiBackAction>();
 
         var button = HubButton(buttons, panel, dailyPage);
         Backdrop(panel);

@@ -37,6 +37,16 @@ public sealed class HubShow
             Bonus!.Daily.OpenRewardsWindow();
             return true;
         },
+        ["keys"] = static () =>
+        {
+            if (World.Current.FindObject(KeysCardBuilder.OpenButtonName)?.GetComponent<UiButton>() is not { } open)
+            {
+                return false;
+            }
+
+            open.OnClick.ForEach(static a => a());
+            return true;
+        },
         ["wheel"] = static () => OpenBonusPage(static parts => parts.WheelPage),
         ["piggy"] = static () => OpenBonusPage(static parts => parts.PiggyPage),
         ["shop"] = static () =>
