@@ -45,6 +45,7 @@ public static class BallShopBuilder
         FlowUi.Sprite("Cross", close.Transform, 40f, 40f, UiAnchor.Center, Color.White).Texture = SettingsIcons.Cross();
         close.GameObject.AddComponent<ButtonSound>();
         close.GameObject.AddComponent<UiButton>(b => b.Target = close).OnClick.Add(shop.Close);
+        close.GameObject.AddComponent<UiBackAction>();
 
         var stage = FlowUi.Gradient("Stage", card.Transform, 560f, 440f, UiAnchor.Center, "#F3F6FF", "#E3E9FA", 36f);
         FlowUi.Place(stage, 0f, StageY);

@@ -30,6 +30,7 @@ internal static class PurchaseDialog
         FlowUi.Sprite("Cross", cross.Transform, 36f, 36f, UiAnchor.Center, Color.White).Texture = SettingsIcons.Cross();
         cross.GameObject.AddComponent<ButtonSound>();
         close = cross.GameObject.AddComponent<UiButton>(b => b.Target = cross);
+        cross.GameObject.AddComponent<UiBackAction>();
 
         var body = FlowUi.Label("Body", card.Transform, TextLookup.Get(bodyKey), 30f, FlowUi.Ink, bold: true, width: 480f);
         body.SetSize(480f, 90f);

@@ -98,6 +98,9 @@ public static class HubServicesBuilder
         exchangeButton.OnClick.Add(exchanger.OpenExchanger);
 
         var toggles = Toggles(bar.Transform);
+
+        // The keys card's "?" sits under the sound toggle, clear of the level bar.
+        KeysCardBuilder.Build(bar.Transform, -Margin - 4f, BarTop - ToggleSize - 22f, ToggleSize - 8f, PillColour, PillShadow);
         return new Parts(root, bar.GameObject, money, crystals, exchanger, moneyLabel, crystalLabel, exchangeButton, toggles.Sound, toggles.Music, toggles.Vibration);
     }
 

@@ -27,14 +27,15 @@ public static class PelloraBallBuilder
         modelsParent.Transform.LocalPosition = new Vector3(0f, r, 0f);
         var models = new GameObject[6];
         var projectors = new GameObject[6];
+        var shadows = new GameObject("Shadows");
         for (var i = 0; i < models.Length; i++)
         {
             models[i] = Model(modelsParent.Transform, i, look);
-            projectors[i] = new GameObject("Shadow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), go.Transform);
+            projectors[i] = new GameObject("Shadow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), shadows.Transform);
             projectors[i].AddComponent<ShadowProjector>(p =>
             {
                 p.Radius = r * 1.2f;
-                p.DropDistance = 0.4f;
+                p.DropDistance = PelloraTuning.BallRadius - 0.002f;
                 p.Color = new Color(0f, 0f, 0f, 0.35f);
             });
             models[i].SetActive(i == 0);
@@ -93,6 +94,7 @@ public static class PelloraBallBuilder
             b.modelsParent = modelsParent.Transform;
             b.models = models;
             b.projectors = projectors;
+            b.shadowAnchor = shadows.Transform;
         });
         return ball;
     }

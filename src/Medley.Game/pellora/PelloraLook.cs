@@ -28,7 +28,7 @@ public sealed class PelloraLook
         Cymbal = Glow("PelloraCymbal", "#FFC93C");
         Blob = Glow("PelloraBlob", "#8CFFB0");
         Blob.Additive = true;
-        Blob.Color = Blob.Color.WithAlpha(0.55f);
+        Blob.Color = Blob.Color.WithAlpha(0.35f);
         TargetRim = Glow("PelloraTargetRim", "#3EF2FF");
         TargetBase = Lit("PelloraTargetBase", "#262A5C");
         Zones = [Glow("Zone0", "#FFD34D"), Glow("Zone1", "#FF9F1C"), Glow("Zone2", "#FF5BD6"), Glow("Zone3", "#9B5CFF"), Glow("Zone4", "#3E7BFF")];
@@ -91,7 +91,7 @@ public sealed class PelloraLook
         for (var i = 0; i < sprites.Length; i++)
         {
             var (shell, light) = DrumSkins[i];
-            sprites[i] = Sprite.Create(DrumIcon($"PelloraDrum{i}{(lit ? "On" : "Off")}", Color.FromHex(lit ? light : shell), lit), 400f);
+            sprites[i] = Sprite.Create(DrumIcon($"PelloraDrum{i}{(lit ? "On" : "Off")}", Color.FromHex(lit ? light : shell), lit), 900f);
         }
 
         return sprites;
@@ -102,7 +102,7 @@ public sealed class PelloraLook
         var sprites = new Sprite[DrumSkins.Length];
         for (var i = 0; i < sprites.Length; i++)
         {
-            sprites[i] = Sprite.Create(CymbalIcon($"PelloraCymbal{i}", Color.FromHex(DrumSkins[i].Light)), 400f);
+            sprites[i] = Sprite.Create(CymbalIcon($"PelloraCymbal{i}", Color.FromHex(DrumSkins[i].Light)), 900f);
         }
 
         return sprites;

@@ -143,18 +143,18 @@ public static class PelloraTemplates
         var drum = new GameObject("Drum", centre.Transform);
         var shell = new GameObject("Shell", drum.Transform);
         shell.Transform.LocalPosition = new Vector3(0f, PelloraMeshes.Surface - 0.02f, 0f);
-        shell.Transform.LocalScale = new Vector3(0.24f, 0.05f, 0.24f);
+        shell.Transform.LocalScale = new Vector3(0.17f, 0.05f, 0.17f);
         MeshRenderer.Attach(shell, Disc, look.DrumShell);
         var head = new GameObject("Head", drum.Transform);
         head.Transform.LocalPosition = new Vector3(0f, PelloraMeshes.Surface + 0.006f, 0f);
-        head.Transform.LocalScale = new Vector3(0.2f, 0.004f, 0.2f);
+        head.Transform.LocalScale = new Vector3(0.14f, 0.004f, 0.14f);
         MeshRenderer.Attach(head, Disc, look.DrumHead);
 
         var cymbal = new GameObject("Cymbal", centre.Transform);
         var plate = new GameObject("Plate", cymbal.Transform);
         plate.Transform.LocalPosition = new Vector3(0f, PelloraMeshes.Surface + 0.01f, 0f);
         plate.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
-        plate.Transform.LocalScale = new Vector3(0.25f, 0.006f, 0.25f);
+        plate.Transform.LocalScale = new Vector3(0.18f, 0.006f, 0.18f);
         MeshRenderer.Attach(plate, Disc, look.Cymbal);
         var bell = new GameObject("Bell", cymbal.Transform);
         bell.Transform.LocalPosition = new Vector3(0f, PelloraMeshes.Surface + 0.018f, 0f);
@@ -204,7 +204,7 @@ public static class PelloraTemplates
     public static Template TrailBlob(PelloraLook look) => new("Blob", () =>
     {
         var go = new GameObject("Blob");
-        go.Transform.LocalScale = new Vector3(0.05f);
+        go.Transform.LocalScale = new Vector3(0.028f);
         MeshRenderer.Attach(go, SmallSphere, look.Blob);
         return go;
     });
@@ -327,13 +327,13 @@ public static class PelloraTemplates
     private static SpriteRenderer Icon(Transform parent, string name, out TweenPosition bounce)
     {
         var go = new GameObject(name, parent);
-        var rest = new Vector3(0f, 0.17f, 0.02f);
+        var rest = new Vector3(0f, 0.11f, 0.02f);
         go.Transform.LocalPosition = rest;
         var sprite = go.AddComponent<SpriteRenderer>(s => s.SortingOrder = 2);
         bounce = go.AddComponent<TweenPosition>(t =>
         {
             t.From = rest;
-            t.To = rest + new Vector3(0f, 0.07f, 0f);
+            t.To = rest + new Vector3(0f, 0.05f, 0f);
             t.Duration = 0.22f;
             t.Curve = Bump;
             t.Enabled = false;

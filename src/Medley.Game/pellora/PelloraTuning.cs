@@ -85,7 +85,7 @@ public static class PelloraTuning
 
     public static readonly Vector3 CameraPos = new(0f, 0.34f, 0f);
 
-    public static readonly Vector3 CameraFollowSpeeds = new(9f, 5f, 12f);
+    public static readonly Vector3 CameraFollowSpeeds = new(9f, 8f, 12f);
 
     public const float CameraPitchDegrees = 17f;
 

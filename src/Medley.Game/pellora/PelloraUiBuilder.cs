@@ -39,10 +39,12 @@ public static class PelloraUiBuilder
         var t = root.Transform;
         BuildHud(t, c, ball, drum);
         BuildTapToGo(t, c);
-        BuildRewards(t, c);
         BuildWin(t, c);
         BuildLose(t, c);
         BuildOffer(t, c);
+
+        // Popups over the windows: the target's payout shows on the win window.
+        BuildRewards(t, c);
         c.fireworksParticles = HelixFireworksBuilder.Build(camera.Transform);
         return root;
     }
@@ -139,7 +141,7 @@ public static class PelloraUiBuilder
 
         var hand = FlowUi.Sprite("Pulse", overlay.Transform, 150f, 150f, UiAnchor.Center, new Color(1f, 1f, 1f, 0.9f));
         hand.Texture = Pictures.Ring(128, 0.12f);
-        FlowUi.Place(hand, 0f, -170f);
+        FlowUi.Place(hand, 0f, -110f);
         hand.GameObject.AddComponent<TweenScale>(s =>
         {
             s.From = new Vector3(0.8f);
@@ -156,7 +158,7 @@ public static class PelloraUiBuilder
         tap.Effect = UiTextEffect.Shadow;
         tap.EffectColor = new Color(0f, 0f, 0f, 0.35f);
         tap.EffectDistance = new Vector2(0f, -3f);
-        FlowUi.Place(tap, 0f, -300f);
+        FlowUi.Place(tap, 0f, -225f);
 
         c.buttonsContainer = Menu(overlay.Transform, "ButtonsContainer", Text("Pellora_HintSlime"), "#3EF2FF", c, drum: false);
         c.buttonsContaiterDrums = Menu(overlay.Transform, "ButtonsContainerDrums", Text("Pellora_HintDrum"), "#FF5BD6", c, drum: true);
@@ -167,7 +169,7 @@ public static class PelloraUiBuilder
     private static GameObject Menu(Transform overlay, string name, string hint, string accent, Pellora_Controller c, bool drum)
     {
         var card = FlowUi.Sprite(name, overlay, 600f, 210f, UiAnchor.Bottom, new Color(0.08f, 0.07f, 0.25f, 0.72f), 36f);
-        FlowUi.Place(card, 0f, 190f);
+        FlowUi.Place(card, 0f, 150f);
         var edge = FlowUi.Sprite("Accent", card.Transform, 560f, 6f, UiAnchor.Top, Color.FromHex(accent), 3f);
         FlowUi.Place(edge, 0f, -14f);
         var text = FlowUi.Label("Hint", card.Transform, hint, 30f, Color.White, width: 540f);
@@ -461,7 +463,10 @@ public sealed class PelloraBestLine : Component
 
     public bool drum;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the record of the configuration now played (the controller calls it at every level start).</summary>
+    public void Refresh()
     {
         if (label is null || Pellora_Controller.Instance is not { } c)
         {

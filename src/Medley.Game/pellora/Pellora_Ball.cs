@@ -92,6 +92,9 @@ public sealed partial class Pellora_Ball : Component
 
     public Pellora_Controller? pellora_Controller;
 
+    /// <summary>Carries the skins' shadows: it stays on the road under the ball while the ball hops, and hides off the road.</summary>
+    public Transform? shadowAnchor;
+
     public Vector3 tempVec;
 
     public float saveTime = 5f;
@@ -326,6 +329,7 @@ public sealed partial class Pellora_Ball : Component
         local.Z += dt * tempSpeed * part.partSpeedProgress * part.partLength;
         targetPosition.LocalPosition = local;
         targetPosition.LocalRotation = Quaternion.Identity;
+        PlaceShadow(part);
         if (modelsParent is not null)
         {
             modelsParent.Rotation = Quaternion.Normalize(Rotations.Slerp(modelsParent.Rotation, part.Transform.Rotation, dt * 3f));
@@ -503,6 +507,26 @@ public sealed partial class Pellora_Ball : Component
 
     /// <summary>The body's colour, which splats, popups and taken rings wear.</summary>
     public Color BodyColour() => mr?.SharedMaterial?.Color ?? Color.White;
+
+    private void PlaceShadow(Pellora_Part part)
+    {
+        if (shadowAnchor is null)
+        {
+            return;
+        }
+
+        var onRoad = part.type is Pellora_Part_Type.Basic or Pellora_Part_Type.JumpToFly or Pellora_Part_Type.JumpToTarget;
+        if (shadowAnchor.GameObject.ActiveSelf != onRoad)
+        {
+            shadowAnchor.GameObject.SetActive(onRoad);
+        }
+
+        if (onRoad)
+        {
+            var under = part.Transform.InverseTransformPoint(Transform.Position);
+            shadowAnchor.Position = part.Transform.TransformPoint(new Vector3(under.X, 0f, under.Z));
+        }
+    }
 
     private float Hop(float progress) => (jumpCurve?.Evaluate(progress) ?? (4f * progress * (1f - progress))) * jumpHeight;
 

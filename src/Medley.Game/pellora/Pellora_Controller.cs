@@ -324,6 +324,11 @@ public sealed partial class Pellora_Controller : Component
         tapToGoWindow?.SetActive(true);
         btnReset?.SetActive(false);
         ButtonsContainerSetActive(true);
+        foreach (var container in new[] { buttonsContainer, buttonsContaiterDrums })
+        {
+            container?.GetComponent<PelloraBestLine>()?.Refresh();
+        }
+
         isWasSecondChanceShowAtThisRound = false;
         secondChanceWindow?.SetActive(false);
         recordLose?.GameObject.SetActive(true);
@@ -502,6 +507,7 @@ public sealed partial class Pellora_Controller : Component
         }
 
         var popup = rewardPrefab.Instantiate(rewardsParent);
+        popup.Transform.LocalPosition = new Vector3(Rand.Range(-40f, 40f), Rand.Range(-20f, 20f), 0f);
         popup.GetComponent<Pellora_Reward>()?.ChangeText(tier?.textStreak ?? string.Empty, "+1");
     }
 

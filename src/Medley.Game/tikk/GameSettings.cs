@@ -60,12 +60,17 @@ public sealed class GameSettings : Component
         UpdateKnives();
     }
 
-    public void AddKnive(Knife _knife) => knives.Add(_knife);
+    /// <summary>Registers a thrown knife; knives gone meanwhile are dropped, so the list stays as long as the live ones.</summary>
+    public void AddKnive(Knife _knife)
+    {
+        knives.RemoveAll(static k => !k.Exists());
+        knives.Add(_knife);
+    }
 
     /// <summary>Every registered knife that still has its knife behaviour wears the chosen skin; gone ones are dropped.</summary>
     public void UpdateKnives()
     {
-        knives.RemoveAll(k => !k.Exists());
+        knives.RemoveAll(static k => !k.Exists());
         foreach (var knife in knives)
         {
             knife.SetKnife(playerKnife);

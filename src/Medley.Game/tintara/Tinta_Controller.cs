@@ -499,6 +499,11 @@ public sealed partial class Tinta_Controller : Component
             }
 
             soundLose?.Play();
+            if (ball is not null)
+            {
+                ui?.Burst(ball.Transform.Position, System.Numerics.Quaternion.Identity, ball.GetColor());
+            }
+
             ui?.ShowLose(percent, resultLine, recordText, offer, ball?.GetColor() ?? Color.White);
         }
     }

@@ -153,8 +153,10 @@ public sealed class TintaraFlowUi : Component
             recordLose.Text = record;
         }
 
+        Texture[] pictures = [Pictures.Star(), Pictures.Heart(), Pictures.SoftCircle(128)];
         foreach (var splash in loseSpr)
         {
+            splash.Texture = pictures[Rand.RangeExclusive(0, pictures.Length)];
             splash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rand.Range(0f, 360f) * MathF.PI / 180f);
             var k = Rand.Range(0.8f, 1.2f);
             splash.Color = (ball * k).WithAlpha(0.55f);
@@ -230,12 +232,21 @@ public sealed class TintaraFlowUi : Component
     /// <summary>A short burst of glow where a ring was passed.</summary>
     public void Burst(Tinta_Ring ring, Color colour)
     {
-        if (burstPrefab is null || ring.ringCenter is not { } centre)
+        if (ring.ringCenter is { } centre)
+        {
+            Burst(centre.Position, centre.Rotation, colour);
+        }
+    }
+
+    /// <summary>A short burst of glow at a point (a passed ring, the lost ball).</summary>
+    public void Burst(Vector3 at, Quaternion rotation, Color colour)
+    {
+        if (burstPrefab is null)
         {
             return;
         }
 
-        var fx = burstPrefab.Instantiate(centre.Position, centre.Rotation);
+        var fx = burstPrefab.Instantiate(at, rotation);
         foreach (var p in fx.GetComponentsInChildren<ParticleSystem>())
         {
             p.StartColor = colour;

@@ -99,6 +99,7 @@ public static class TintaraSceneBuilder
             ];
         });
 
+        new GameObject("TintaraTimeScale").AddComponent<Tinta_TweenTimeScale>();
         var controller = new GameObject("TintaraController").AddComponent<Tinta_Controller>(c =>
         {
             c.roadGenerator = generator;

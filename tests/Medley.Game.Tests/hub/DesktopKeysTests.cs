@@ -41,6 +41,52 @@ public sealed class DesktopKeysTests
         Assert.False(UiSystem.Of(hub.World).PressBack());
     }
 
+    /// <summary>
+    /// Windows opened as --show opens them: Esc closes the topmost only (a shop's purchase dialog
+    /// goes, the shop under it stays until the next Esc).
+    /// </summary>
+    [Theory]
+    [InlineData("keys", 1)]
+    [InlineData("shop", 1)]
+    [InlineData("shop-buy", 2)]
+    [InlineData("wheel", 1)]
+    public void EscClosesTheTopmostHubWindowOnly(string show, int layers)
+    {
+        using var hub = new HubWorld();
+        var opener = new HubShow(hub.World, show);
+        Assert.True(hub.Host.StepUntil(() =>
+        {
+            opener.Step();
+            return opener.Done;
+        }, 200));
+        hub.Host.Step(2);
+        var windows = OpenWindows(hub);
+        Assert.Equal(layers, windows.Length);
+
+        for (var left = layers; left > 0; left--)
+        {
+            PressEsc(hub.Host);
+            Assert.Equal(left - 1, OpenWindows(hub).Length);
+        }
+
+        Assert.False(UiSystem.Of(hub.World).PressBack());
+    }
+
+    /// <summary>The hub's windows that are up: the keys card, the shop and its dialogs, the bonus panel.</summary>
+    private static GameObject[] OpenWindows(HubWorld hub)
+    {
+        var candidates = new List<GameObject?>
+        {
+            hub.World.FindObject(KeysCardBuilder.CardName),
+            hub.World.FindFirst<BallShop>()?.window,
+            RewardedVideoController.Instance?.shopLockDialogUI,
+            RewardedVideoController.Instance?.noMoneyDialogUI,
+            RewardedVideoController.Instance?.simpleLockDialogUI,
+            hub.Medley.BonusPanel,
+        };
+        return candidates.Where(w => w is not null && w.ActiveInHierarchy).Select(w => w!).ToArray();
+    }
+
     [Fact]
     public void EscInTheHubWithNothingOpenDoesNothing()
     {

@@ -125,6 +125,27 @@ public class TintaraFlowTests
     }
 
     [Fact]
+    public void TheTimeScaleTweenEasesOnRealTimeAndStopsAtItsEnd()
+    {
+        using var t = new TintaraWorld();
+        var tween = Tinta_TweenTimeScale.Instance!;
+        try
+        {
+            tween.PlayTween(0.2f, 1f, 2f);
+            Assert.Equal(0.2f, Time.TimeScale);
+            t.Host.Step(12);
+            Assert.InRange(Time.TimeScale, 0.55f, 0.65f);
+            t.Host.Step(30);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(tween.isActive);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void AConfigurationNumberWithoutALevelPlaysConfigurationZero()
     {
         using var t = new TintaraWorld();
