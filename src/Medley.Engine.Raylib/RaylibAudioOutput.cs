@@ -204,13 +204,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool PausedHere { get; set; }
     }
 
-    private sealed record ClipData(nint WavAddress, int Length, Sound Sound)
+    // A plain class, not a record: the native compiler cannot build a record's printer over the
+    // library's Sound struct.
+    private sealed class ClipData(byte* wav, int length, Sound sound)
     {
-        public ClipData(byte* wav, int length, Sound sound)
-            : this((nint)wav, length, sound)
-        {
-        }
+        public int Length { get; } = length;
 
-        public byte* Wav => (byte*)WavAddress;
+        public Sound Sound { get; } = sound;
+
+        public byte* Wav { get; } = wav;
     }
 }

@@ -10,6 +10,7 @@ namespace Medley.Engine;
 /// <c>OnDisable</c> when switched off or deactivated, <c>OnDestroy</c> once at destruction.
 /// Routines started on a component stop when it is disabled or destroyed.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentHooks.Read | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
 public abstract class Component : EngineObject
 {
     private bool enabledValue = true;

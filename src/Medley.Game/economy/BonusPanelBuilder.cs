@@ -8,8 +8,8 @@ using Medley.Game.Hub;
 namespace Medley.Game.Economy;
 
 /// <summary>
-/// The bonus panel: a full-screen pager of pages the player swipes between (the prize wheel, the
-/// piggy bank), a close cross, page marks, and a scrolling pattern behind it all; and the round
+/// The bonus panel: a full-screen pager of pages the player swipes between (daily rewards, the
+/// prize wheel, the piggy bank), a close cross, page marks, and a scrolling pattern behind it all; and the round
 /// Bonus button at the hub's left edge that opens it.
 /// </summary>
 public static class BonusPanelBuilder
@@ -22,6 +22,8 @@ public static class BonusPanelBuilder
         GameObject Panel,
         GameObject Button,
         UiCenterOnChild Pager,
+        GameObject DailyPage,
+        DailyRewardsController Daily,
         GameObject WheelPage,
         GameObject PiggyPage,
         Roulette Wheel,
@@ -48,9 +50,11 @@ public static class BonusPanelBuilder
             p.SetSize(10f, 10f);
         });
 
-        var wheelPage = Page(content.Transform, "WheelPage", 0);
+        var dailyPage = Page(content.Transform, "DailyPage", 0);
+        var daily = DailyPageBuilder.Build(dailyPage.Transform);
+        var wheelPage = Page(content.Transform, "WheelPage", 1);
         var wheel = WheelPageBuilder.Build(wheelPage.Transform);
-        var piggyPage = Page(content.Transform, "PiggyPage", 1);
+        var piggyPage = Page(content.Transform, "PiggyPage", 2);
         var piggy = PiggyPageBuilder.Build(piggyPage.Transform);
 
         var scroll = viewport.GameObject.AddComponent<UiScrollView>(s =>
@@ -60,7 +64,7 @@ public static class BonusPanelBuilder
             s.ContentPivot = new Vector2(0f, 0.5f);
         });
         var pager = viewport.GameObject.AddComponent<UiCenterOnChild>(c => c.ScrollView = scroll);
-        PageMarks(panel.Transform, pager, [wheelPage, piggyPage]);
+        PageMarks(panel.Transform, pager, [dailyPage, wheelPage, piggyPage]);
 
         var close = FlowUi.Sprite(CloseName, panel.Transform, 80f, 80f, UiAnchor.TopRight, new Color(1f, 1f, 1f, 0.95f), 40f);
         close.Pivot = new Vector2(0.5f, 0.5f);
@@ -76,9 +80,9 @@ public static class BonusPanelBuilder
         close.GameObject.AddComponent<UiButton>(b => b.Target = close).OnClick.Add(closer.OnClick);
         close.GameObject.AddComponent<UiBackAction>();
 
-        var button = HubButton(buttons, panel, wheelPage);
+        var button = HubButton(buttons, panel, dailyPage);
         Backdrop(panel);
-        return new Parts(panel, button, pager, wheelPage, piggyPage, wheel.Wheel, wheel.Payment, piggy);
+        return new Parts(panel, button, pager, dailyPage, daily, wheelPage, piggyPage, wheel.Wheel, wheel.Payment, piggy);
     }
 
     /// <summary>A white card with a coloured header and a title, the size of a page.</summary>

@@ -22,6 +22,19 @@ public static class EconomyTexts
         new("Piggy_MaxLevel", "Largest piggy bank!", "Самая большая копилка!"),
         new("OfflineCash_Hours", "h", "ч"),
 
+        // Daily rewards.
+        new("Daily_Title", "Daily rewards", "Ежедневные награды"),
+        new("Daily_Hint", "Come every day for bigger rewards", "Заходи каждый день за наградами побольше"),
+        new("Daily_Day", "Day", "День"),
+        new("Daily_Tomorrow", "Come back tomorrow!", "Возвращайся завтра!"),
+        new("Daily_Checking", "Checking the time…", "Проверяем время…"),
+        new("Daily_NoConnection", "No connection", "Нет соединения"),
+        new("Daily_NoConnectionBody", "Daily rewards need the time from the internet. Check the connection and try again.", "Ежедневным наградам нужно время из интернета. Проверь соединение и попробуй ещё раз."),
+        new("Daily_Streak", "Miss a day and the streak starts again from day 1.", "Пропустишь день — серия начнётся заново с первого дня."),
+        new("Daily_Retry", "Retry", "Повторить"),
+        new("Daily_Close", "Close", "Закрыть"),
+        new("Daily_Later", "Daily rewards will be waiting for you here.", "Ежедневные награды будут ждать тебя здесь."),
+
         // The ball shop and its dialogs.
         new("Shop", "Shop", "Магазин"),
         new("Shop_Title", "Ball shop", "Магазин мячей"),

@@ -291,7 +291,8 @@ public sealed partial class HelixGame
     /// <summary>"Next" after a win: maybe an interstitial for the level just won, then the new tower.</summary>
     public void ResetGameAfterWin()
     {
-        if (IsNeedShowIntBanner())
+        // A due rate prompt takes this break instead of an interstitial.
+        if (!HubServiceCalls.RatePromptWantsTheSlot() && IsNeedShowIntBanner())
         {
             AdsManager.ShowInterstitial(false, null);
         }

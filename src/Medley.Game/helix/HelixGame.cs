@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Hub;
 
 namespace Medley.Game.Helix;
 
@@ -131,6 +132,7 @@ public sealed partial class HelixGame : Component
     public void BtnGame()
     {
         isNeedUseBasicColor = true;
+        HubServiceCalls.HoldRatePromptInRuntime();
         Init();
     }
 

@@ -1,5 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
+using Medley.Game.Ads;
 using Medley.Game.Economy;
 
 namespace Medley.Game.Hub;
@@ -14,7 +15,7 @@ public static class HubMetaBuilder
     /// <summary>Above the tower's windows (30), below the loading screen and the ads.</summary>
     public const int WindowsSortingOrder = 40;
 
-    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, BonusPanelBuilder.Parts Bonus, BallShopBuilder.Parts Shop, GameObject?[] HubObjects);
+    public sealed record Parts(UiRoot Windows, AchievementsWindowBuilder.Parts Achievements, BonusPanelBuilder.Parts Bonus, BallShopBuilder.Parts Shop, RateWindowBuilder.Parts Rate, GameObject?[] HubObjects);
 
     public static Parts Build(HubServicesBuilder.Parts services)
     {
@@ -26,6 +27,7 @@ public static class HubMetaBuilder
         var crystals = GameObject.Find("CustomCurrencyController")?.GetComponent<CustomCurrencyController>();
         var shop = BallShopBuilder.Build(windows.Transform, buttons.Transform, services.Money, crystals);
         HubShow.Shop = shop;
-        return new Parts(windows, achievements, bonus, shop, new GameObject?[] { buttons.GameObject });
+        var rate = RateWindowBuilder.Build(windows.Transform);
+        return new Parts(windows, achievements, bonus, shop, rate, new GameObject?[] { buttons.GameObject });
     }
 }

@@ -22,7 +22,26 @@ internal static class HubServiceCalls
     }
 
     /// <summary>Whether the rate prompt wants the next interstitial slot (false without a rate prompt).</summary>
-    public static bool RatePromptWantsTheSlot() => false;
+    /// <remarks>A due prompt is shown in this slot (unless it is open already); the interstitial is skipped.</remarks>
+    public static bool RatePromptWantsTheSlot()
+    {
+        if (RateDialog.Instance is not { } prompt || !prompt.Exists() || !prompt.IsNeedShowRateDialog_InGame())
+        {
+            return false;
+        }
+
+        prompt.TryShowDialog();
+        return true;
+    }
+
+    /// <summary>The tower game has started: the rate prompt waits for a level break instead of opening mid-play.</summary>
+    public static void HoldRatePromptInRuntime()
+    {
+        if (RateDialog.Instance is { } prompt && prompt.Exists())
+        {
+            prompt.canShowInRuntime = false;
+        }
+    }
 
     /// <summary>Asks the ad facade for an interstitial (it ignores the request while it has no provider).</summary>
     public static void ShowInterstitial() => AdsManager.ShowInterstitial(false, null);
@@ -31,5 +50,14 @@ internal static class HubServiceCalls
     public static bool PrizeWheelHasPrizeToGive() => Roulette.Instance is { } wheel && wheel.Exists() && wheel.isToGive;
 
     /// <summary>Opens the daily-rewards window; false when there is no daily-rewards controller.</summary>
-    public static bool OpenDailyRewards() => false;
+    public static bool OpenDailyRewards()
+    {
+        if (DailyRewardsController.Instance is not { } daily || !daily.Exists())
+        {
+            return false;
+        }
+
+        daily.OpenRewardsWindow();
+        return true;
+    }
 }

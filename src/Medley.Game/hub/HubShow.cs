@@ -1,5 +1,6 @@
 using Medley.Engine;
 using Medley.Game.Achievements;
+using Medley.Game.Ads;
 using Medley.Game.Economy;
 
 namespace Medley.Game.Hub;
@@ -24,6 +25,16 @@ public sealed class HubShow
             }
 
             manager.OpenAchievementsWindow();
+            return true;
+        },
+        ["daily"] = static () =>
+        {
+            if (!OpenBonusPage(static parts => parts.DailyPage))
+            {
+                return false;
+            }
+
+            Bonus!.Daily.OpenRewardsWindow();
             return true;
         },
         ["keys"] = static () =>
@@ -52,6 +63,8 @@ public sealed class HubShow
         ["shop-buy"] = static () => OpenShopDialog(1),
         ["shop-watch"] = static () => OpenShopDialog(4),
         ["shop-crystal"] = static () => OpenShopDialog(6),
+        ["rate"] = static () => OpenRate(0),
+        ["rate-four"] = static () => OpenRate(4),
         ["wheel-spin"] = static () =>
         {
             // The wheel builds its segments on its first frame shown: spin from the next one.
@@ -97,6 +110,23 @@ public sealed class HubShow
         }
 
         Shop!.Shop.TapCurrent();
+        return true;
+    }
+
+    /// <summary>Opens the star window and, for a rating above 0, gives it as a tap on that star would.</summary>
+    private static bool OpenRate(int stars)
+    {
+        if (StarsRateController.Instance is not { } rate || !rate.Exists())
+        {
+            return false;
+        }
+
+        rate.OpenRateWindow();
+        if (stars > 0)
+        {
+            rate.Rate(stars);
+        }
+
         return true;
     }
 

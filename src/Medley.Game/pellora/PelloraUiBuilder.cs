@@ -39,10 +39,12 @@ public static class PelloraUiBuilder
         var t = root.Transform;
         BuildHud(t, c, ball, drum);
         BuildTapToGo(t, c);
-        BuildRewards(t, c);
         BuildWin(t, c);
         BuildLose(t, c);
         BuildOffer(t, c);
+
+        // Popups over the windows: the target's payout shows on the win window.
+        BuildRewards(t, c);
         c.fireworksParticles = HelixFireworksBuilder.Build(camera.Transform);
         return root;
     }

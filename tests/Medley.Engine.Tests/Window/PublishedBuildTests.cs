@@ -2,11 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Medley.Engine.Tests.Window;
 
-/// <summary>The build players get: published self-contained for Linux, started without the SDK.</summary>
+/// <summary>The build players get: published for Linux as one native program, started without the SDK.</summary>
 public class PublishedBuildTests
 {
     [WindowFact]
-    public void TheLinuxBuildPublishesAsOneFileAndPlaysUnderAWindow()
+    public void TheLinuxBuildPublishesAsANativeProgramAndPlaysTheTowerGameUnderAWindow()
     {
         if (!OperatingSystem.IsLinux() || RuntimeInformation.OSArchitecture != Architecture.X64)
         {
@@ -19,20 +19,25 @@ public class PublishedBuildTests
         var publish = GameExecutable.Run("dotnet", ["publish", project, "-p:PublishProfile=linux-x64", $"-p:PublishDir={output}/", "-v", "q"], null, TimeSpan.FromMinutes(5));
         Assert.True(publish.ExitCode == 0, publish.Output);
 
-        // One program, its assets beside it, nothing else to install.
+        // One program, the graphics and SQLite libraries and the assets beside it, nothing else to install.
         var game = Path.Combine(output, "Medley");
         Assert.True(File.Exists(game));
-        Assert.Equal(new[] { "Medley", "assets", "medley.desktop", "medley.png" }, Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(
+            new[] { "Medley", "assets", "libe_sqlite3.so", "libraylib.so", "medley.desktop", "medley.png" },
+            Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         // Started as a player would, with no .NET on the path and under a fresh display.
         var shot = Path.Combine(dir.Path, "shot.png");
         GameExecutable.CanOpenWindow(out var xvfb, out _);
         var (file, args) = xvfb ? ("xvfb-run", new List<string> { "-a", game }) : (game, new List<string>());
-        args.AddRange(["--frames", "90", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot]);
+        args.AddRange(["--autoplay", "--frames", "600", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot]);
         var env = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["DOTNET_ROOT"] = null };
         var (code, log) = GameExecutable.Run(file, args, env, TimeSpan.FromSeconds(90));
 
         Assert.True(code == 0, log);
+
+        // The bot played the tower game in the native build as it does in the JIT one.
+        Assert.Matches(@"autoplay: [1-9]\d* levels won", log);
         var (w, h, rgba) = PngPixels.Read(shot);
         var lit = 0;
         for (var i = 0; i < w * h; i++)
