@@ -481,22 +481,23 @@ public sealed partial class Pellora_Ball : Component
             return;
         }
 
-        if (_index >= 0 && _index < models.Length)
-        {
-            models[_index].SetActive(true);
-            mr = models[_index].GetComponentInChildren<MeshRenderer>() ?? mr;
-            if (IsDrumGame && _index < projectors.Length)
-            {
-                projectors[_index].SetActive(false);
-            }
+        var shown = _index >= 0 && _index < models.Length ? _index : 0;
+        models[shown].SetActive(true);
+        mr = models[shown].GetComponentInChildren<MeshRenderer>() ?? mr;
 
+        // Each skin casts its own shadow; on the drums none (the drums stand on the road).
+        for (var i = 0; i < projectors.Length; i++)
+        {
+            projectors[i].SetActive(i == shown && !IsDrumGame);
+        }
+
+        if (shown == _index)
+        {
             Prefs.SetInt(ModelKey, _index);
             return;
         }
 
         Log.Error("_index >= models.Length");
-        models[0].SetActive(true);
-        mr = models[0].GetComponentInChildren<MeshRenderer>() ?? mr;
     }
 
     public void ModelSetActive(bool active) => modelsParent?.GameObject.SetActive(active);

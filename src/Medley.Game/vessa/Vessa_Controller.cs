@@ -135,7 +135,15 @@ public sealed partial class Vessa_Controller : Component
             }
         }
 
-        if (ResourcesLoader.LoadPrefab(VessaLevels.PrefabOf(n)) is { } template)
+        var template = ResourcesLoader.LoadPrefab(VessaLevels.PrefabOf(n));
+        if (template is null && n != 1)
+        {
+            // A damaged or missing level file must not leave an empty board: the first level stands in.
+            Log.Error($"Level {n} cannot be played; the first level's board is used instead.");
+            template = ResourcesLoader.LoadPrefab(VessaLevels.PrefabOf(1));
+        }
+
+        if (template is not null)
         {
             var go = template.Instantiate(levelParent);
             curLevel = go.GetComponent<Vessa_Level>();
@@ -559,8 +567,20 @@ public sealed partial class Vessa_Controller : Component
     protected override void Start()
     {
         currentLevel = Prefs.GetInt(CurrentLevelKey, 1);
+        if (currentLevel < 1)
+        {
+            Log.Error($"The saved level {currentLevel} is not a level; starting at level 1.");
+            currentLevel = 1;
+            Prefs.SetInt(CurrentLevelKey, 1);
+        }
+
         __countHints = Prefs.GetInt(CountHintsKey, VessaTuning.DefaultHints);
-        countHints = __countHints;
+        if (__countHints < 0)
+        {
+            Log.Error($"The saved hint count {__countHints} is below zero; it is 0.");
+        }
+
+        countHints = Math.Max(0, __countHints);
         Init();
     }
 

@@ -115,3 +115,44 @@ public class VessaHintAndReplayTests
         Assert.True(board.Water.isPour);
     }
 }
+
+public class VessaSavedValuesTests
+{
+    [Theory]
+    [InlineData(0, -5, 1, 0)]
+    [InlineData(-3, 7, 1, 7)]
+    [InlineData(12, 2, 12, 2)]
+    public void AbsurdSavedValuesStartASaneGame(int savedLevel, int savedHints, int level, int hints)
+    {
+        using var log = new Medley.Engine.LogCapture();
+        using var board = new VessaBoard(1, beforeLoad: () =>
+        {
+            Medley.Engine.Prefs.SetInt(Vessa_Controller.CountHintsKey, savedHints);
+            VessaDebug.Level = null;
+            Medley.Engine.Prefs.SetInt(Vessa_Controller.CurrentLevelKey, savedLevel);
+        });
+        Assert.Equal(level, board.Game.currentLevel);
+        Assert.Equal(hints, board.Game.countHints);
+        Assert.NotNull(board.Game.curLevel);
+        Assert.True(board.Game.glass!.isGlassEnabled);
+        Assert.Equal(savedLevel != level || savedHints != hints, log.Contains(Medley.Engine.LogLevel.Error, "saved"));
+    }
+
+    [Fact]
+    public void ALevelThatCannotBeMadePlaysTheFirstLevelsBoard()
+    {
+        using var log = new Medley.Engine.LogCapture();
+        Medley.Game.Hub.ResourcesLoader.RegisterPrefab(VessaLevels.PrefabOf(7), () => throw new InvalidDataException("damaged"));
+        try
+        {
+            using var board = new VessaBoard(7);
+            Assert.Equal(7, board.Game.currentLevel);
+            Assert.Equal(VessaLevels.PrefabOf(1) + "(Clone)", board.Game.curLevel!.GameObject.Name);
+            Assert.True(log.Contains(Medley.Engine.LogLevel.Error, "Level 7 cannot be played"));
+        }
+        finally
+        {
+            VessaLevels.Register(VessaLevels.PrefabOf(7), VessaLevels.Read(7)!);
+        }
+    }
+}
