@@ -67,11 +67,11 @@ public sealed class CustomCurrencyData : Component
         }
     }
 
-    public void SaveCurrency()
-    {
-        Prefs.SetInt(currentValuePrefKey, currentValue);
-        Prefs.Save();
-    }
+    /// <summary>
+    /// Saves the balance: it is on disk at the end of this frame (a killed game keeps it); the full
+    /// sync waits for the end of the level, so taking a crystal never stalls play on the disk.
+    /// </summary>
+    public void SaveCurrency() => Prefs.SetInt(currentValuePrefKey, currentValue);
 
     public void LoadCurrency()
     {
