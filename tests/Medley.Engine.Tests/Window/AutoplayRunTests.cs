@@ -1,0 +1,29 @@
+using System.Text.RegularExpressions;
+
+namespace Medley.Engine.Tests.Window;
+
+/// <summary>The tower's bot plays a long headless run on several seeds without a crash.</summary>
+public class AutoplayRunTests
+{
+    [Fact]
+    public void TheBotPlaysThirtyThousandFramesOnSeveralSeedsFromAFreshFolder()
+    {
+        // Seeds 44, 80 and 94 once aborted the bot on an aim clamped with a slack rounded below zero.
+        var seeds = new[] { 44, 80, 94, 7 };
+        var dll = GameExecutable.DllPath;
+        using var dir = new TempDir();
+        var results = seeds.AsParallel().Select(seed => (Seed: seed, Run: GameExecutable.Run(
+            "dotnet",
+            [dll, "--headless", "--autoplay", "--frames", "30000", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir.Path, $"s{seed}")],
+            null,
+            TimeSpan.FromMinutes(5)))).ToList();
+
+        foreach (var (seed, (code, output)) in results)
+        {
+            Assert.True(code == 0, $"seed {seed}: exit {code}\n{output}");
+            Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+            var won = Regex.Match(output, @"autoplay: (\d+) levels won");
+            Assert.True(won.Success && int.Parse(won.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 10, $"seed {seed}: {output}");
+        }
+    }
+}
