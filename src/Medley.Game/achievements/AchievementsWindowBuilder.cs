@@ -62,7 +62,7 @@ public static class AchievementsWindowBuilder
             p.SetAnchor(UiAnchor.TopLeft);
             p.SetSize(150f, 150f);
         });
-        Centre(group, 90f, -700f);
+        Centre(group, 90f, -636f);
 
         var shadow = FlowUi.Sprite("Shadow", group.Transform, 104f, 104f, UiAnchor.Center, new Color(0f, 0f, 0f, 0.14f), 52f);
         FlowUi.Place(shadow, 0f, 14f);

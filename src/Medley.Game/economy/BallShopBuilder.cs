@@ -292,7 +292,7 @@ public static class BallShopBuilder
             p.SetAnchor(UiAnchor.TopRight);
             p.SetSize(150f, 150f);
         });
-        BonusPanelBuilder.Centre(group, -84f, -800f);
+        BonusPanelBuilder.Centre(group, -84f, -775f);
         var shadow = FlowUi.Sprite("Shadow", group.Transform, 104f, 104f, UiAnchor.Center, new Color(0f, 0f, 0f, 0.14f), 52f);
         FlowUi.Place(shadow, 0f, 14f);
         var body = FlowUi.Sprite(ButtonName, group.Transform, 104f, 104f, UiAnchor.Center, Color.White, 52f);

@@ -159,7 +159,7 @@ public static class BonusPanelBuilder
             p.SetAnchor(UiAnchor.TopLeft);
             p.SetSize(150f, 150f);
         });
-        Centre(group, 90f, -860f);
+        Centre(group, 90f, -782f);
         var shadow = FlowUi.Sprite("Shadow", group.Transform, 104f, 104f, UiAnchor.Center, new Color(0f, 0f, 0f, 0.14f), 52f);
         FlowUi.Place(shadow, 0f, 14f);
         var body = FlowUi.Sprite(ButtonName, group.Transform, 104f, 104f, UiAnchor.Center, Color.White, 52f);
