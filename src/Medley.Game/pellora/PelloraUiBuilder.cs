@@ -37,8 +37,14 @@ public static class PelloraUiBuilder
             r.SortingOrder = SortingOrder;
         });
         var t = root.Transform;
+        PelloraSkinUiBuilder.Backdrop(t, c.colorSettings);
         BuildHud(t, c, ball, drum);
         BuildTapToGo(t, c);
+        var texts = new List<LabelLanguageInfo>();
+        PelloraSkinUiBuilder.MenuButtons(c.buttonsContainer!.Transform, c, drum: false, texts);
+        PelloraSkinUiBuilder.MenuButtons(c.buttonsContaiterDrums!.Transform, c, drum: true, texts);
+        PelloraSkinUiBuilder.Build(t, c, texts);
+        root.GameObject.AddComponent<LanguageChanger>(l => l.labelsLanguageInfo = texts.ToArray());
         BuildWin(t, c);
         BuildLose(t, c);
         BuildOffer(t, c);
