@@ -27,6 +27,9 @@ public sealed class PelloraLook
         Dot.SetColor(Material.EmissionColorProperty, Color.Black);
         Dot.SetColor(Material.TintColorProperty, Color.FromHex("#FF8BE0"));
         JumperBody = Lit("PelloraRampBody", "#363D86");
+
+        // The body takes a dim glow of the road look as its colour; this lift keeps it a mid tone.
+        JumperBody.SetColor(Material.EmissionColorProperty, new Color(0.3f, 0.3f, 0.34f));
         JumperGlow = Glow("PelloraRampGlow", "#FF5BD6");
         JumperGlow.Additive = true;
         DrumShell = Lit("PelloraDrumShell", "#E8455E");

@@ -30,9 +30,9 @@ public static class PelloraSkinLook
             var a = new Material("RoadA" + s.Name) { Color = s.Base };
 
             // The ramp's body takes this glow, so each look has its own ramps.
-            a.SetColor(Material.EmissionColorProperty, Opaque(Color.Lerp(s.Base, s.Pad, 0.5f), 0.3f));
+            a.SetColor(Material.EmissionColorProperty, Opaque(Color.Lerp(s.Base, s.Pad, 0.5f), 0.12f));
             var b = new Material("RoadB" + s.Name) { Color = s.Stripe };
-            b.SetColor(Material.EmissionColorProperty, Opaque(s.Stripe, 0.08f));
+            b.SetColor(Material.EmissionColorProperty, Opaque(s.Stripe, 0.05f));
             var rail = new Material("Rail" + s.Name) { Color = Opaque(s.Rail, 0.5f), Unlit = true };
             rail.SetColor(Material.EmissionColorProperty, s.Rail);
             var pad = new Material("Pad" + s.Name) { Color = s.Pad, Unlit = true, Additive = true };
