@@ -173,7 +173,23 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         countedLoss = false;
-        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level || HubStillShowing())
+        if (toolKeyHeld)
+        {
+            input.SetKey(Key.H, false);
+            toolKeyHeld = false;
+            return;
+        }
+
+        // An authoring run: the bot switches the hint tool on with its key and draws the hint with it.
+        if (VessaDebug.HintTool && !toolSwitched && !game.IsFading && !HubStillShowing())
+        {
+            input.SetKey(Key.H, true);
+            toolSwitched = toolKeyHeld = true;
+            return;
+        }
+
+        var penReady = draw.isDrawEnabled || toolSwitched;
+        if (game.IsFading || !penReady || game.curLevel is not { } level || HubStillShowing())
         {
             waitLeft = ThinkSeconds;
             return;
@@ -236,6 +252,8 @@ public sealed class VessaAutoplay : IAutoplay
     private int shopStep;
     private float shopWait;
     private bool shopVisited;
+    private bool toolSwitched;
+    private bool toolKeyHeld;
 
     /// <summary>The list a shop hold shows, or null for other runs.</summary>
     private Vessa_SelectItem_Type? ShopHoldList() => hold switch
