@@ -65,11 +65,10 @@ public static class PelloraTuning
     public const float RampSquashSeconds = 0.6f;
 
     /// <summary>
-    /// Physics steps from the moment the ball is held on a ramp to its take-off. The squash ends on a
-    /// frame, not a step; at 60 frames a second the tween that starts inside a frame's steps counts
-    /// that whole frame, so the take-off comes about two steps before the squash's own 0.6 s.
+    /// Physics steps from the moment the ball is held on a ramp to its take-off: the squash moves with
+    /// the physics steps and ends on the sixtieth (0.6 s), whatever the frame rate.
     /// </summary>
-    public const int RampHoldSteps = 58;
+    public const int RampHoldSteps = 60;
 
     /// <summary>Each item of a road pops in this much later than the one before it, over this long.</summary>
     public const float RingRevealDelta = 0.25f;
