@@ -178,10 +178,10 @@ public sealed class MenuTests
 
         Assert.Equal(3, Prefs.GetInt(GameSettings.PlayerKnifeKey, -1));
         Assert.Same(menu.Skins[3], menu.Controller.currentShopItem);
-        Assert.True(menu.Preview.knivesList[3].ActiveSelf);
-        Assert.Single(menu.Preview.knivesList, k => k.ActiveSelf);
-        Assert.True(flying.knivesList[3].ActiveSelf);
-        Assert.Single(flying.knivesList, k => k.ActiveSelf);
+        Assert.True(menu.Preview.knivesList[3]!.ActiveSelf);
+        Assert.Single(menu.Preview.knivesList, k => k is { ActiveSelf: true });
+        Assert.True(flying.knivesList[3]!.ActiveSelf);
+        Assert.Single(flying.knivesList, k => k is { ActiveSelf: true });
 
         menu.Controller.BackToMainWindow();
         Assert.True(menu.MainMenu.ActiveSelf);
