@@ -14,6 +14,9 @@ public enum TowerKnifeHold
     Menu,
     Knives,
     Settings,
+
+    /// <summary>Holds the main menu while dragging the knife left and right without end.</summary>
+    Spin,
 }
 
 /// <summary>Where the bot is on its one visit of the menu: after its third win it goes through every window and replays level 2.</summary>
@@ -73,7 +76,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     /// <summary>The knife tower's bot and the windows it can hold.</summary>
     public static readonly SceneBot Bot = new(
         Hub.SceneNames.TowerKnife,
-        ["loss", "pause", "boss", "menu", "knives", "settings"],
+        ["loss", "pause", "boss", "menu", "knives", "settings", "spin"],
         start => Create(start.World, start.Seed, ParseHold(start.Hold)));
 
     /// <summary>The bot for a run; holding the loss window means losing on purpose at the first level, holding nothing tours the menu.</summary>
@@ -88,6 +91,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         "menu" => TowerKnifeHold.Menu,
         "knives" => TowerKnifeHold.Knives,
         "settings" => TowerKnifeHold.Settings,
+        "spin" => TowerKnifeHold.Spin,
         _ => TowerKnifeHold.None,
     };
 
@@ -115,7 +119,10 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     /// <summary>What the tour found on the menu: the open levels and the number the marker was on (0 for none).</summary>
     public (int Open, int Marked) TourFound { get; private set; }
 
-    private bool WantsMenu => hold is TowerKnifeHold.Menu or TowerKnifeHold.Knives or TowerKnifeHold.Settings;
+    private bool WantsMenu => hold is TowerKnifeHold.Menu or TowerKnifeHold.Knives or TowerKnifeHold.Settings or TowerKnifeHold.Spin;
+
+    /// <summary>Frames into the endless drag of the spin hold.</summary>
+    private int spinFrames;
 
     public string Summary
     {
@@ -307,6 +314,12 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return false;
         }
 
+        if (hold == TowerKnifeHold.Spin)
+        {
+            Spin(input);
+            return true;
+        }
+
         if (hold == TowerKnifeHold.Menu || !hands.Wait(dt))
         {
             return true;
@@ -343,6 +356,14 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         }
 
         return true;
+    }
+
+    /// <summary>Drags across the empty space beside the title: a second to the right, a second back, held down throughout.</summary>
+    private void Spin(InputState input)
+    {
+        var step = (spinFrames++ / 60) % 2 == 0 ? 6f : -6f;
+        var at = input.PointerHeld ? input.PointerPosition + new Vector2(step, 0f) : new Vector2(Screen.Width * 0.3f, Screen.Height * 0.82f);
+        input.PressPointer(at);
     }
 
     /// <summary>The open levels and the marked number, as the grid shows them.</summary>
