@@ -20,6 +20,14 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
+    /// <summary>
+    /// True for a scene laid over another (a mini-game added over the hub): while one of its UI
+    /// roots is on, no root of another scene drawn under it takes presses, keys or the back
+    /// gesture, even while what is underneath is still on screen. Presses on none of its widgets
+    /// still reach the game.
+    /// </summary>
+    public bool ClaimsUiInput { get; set; }
+
     internal void AddRoot(GameObject go) => roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);

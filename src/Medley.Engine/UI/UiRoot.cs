@@ -55,6 +55,15 @@ public sealed class UiRoot : Component
     /// <summary>When false, this root's widgets get no presses (and do not hide presses from the game).</summary>
     public bool InputEnabled { get; set; } = true;
 
+    /// <summary>
+    /// True while a root of another scene that claims the input (<see cref="Scene.ClaimsUiInput"/>)
+    /// is drawn over this one: its widgets then answer nothing. Worked out at every layout.
+    /// </summary>
+    public bool CoveredByClaim { get; internal set; }
+
+    /// <summary>Whether this root's widgets answer presses, keys and the back gesture now.</summary>
+    internal bool TakesInput => InputEnabled && !CoveredByClaim;
+
     /// <summary>A pointer position in pixels from the bottom-left corner, in root space.</summary>
     public Vector2 ScreenToUi(Vector2 pixels) => (pixels - new Vector2(ColumnLeft, 0f)) / PixelsPerUnit;
 

@@ -72,7 +72,7 @@ public sealed class UiSystem : IWorldSystem
         {
             var r = drawList[i];
             if (r.Hotkey is not { } hotkey || hotkey.Key != key || !hotkey.IsActiveAndEnabled || !r.IsActiveAndEnabled ||
-                r.WorldAlpha <= 0.01f || r.Root is not { InputEnabled: true } || r.ClickArea is not { AcceptsPresses: true } area)
+                r.WorldAlpha <= 0.01f || r.Root is not { TakesInput: true } || r.ClickArea is not { AcceptsPresses: true } area)
             {
                 continue;
             }
@@ -95,7 +95,7 @@ public sealed class UiSystem : IWorldSystem
         {
             var r = drawList[i];
             if (r.BackAction is not { } back || !back.IsActiveAndEnabled || !r.IsActiveAndEnabled || r.WorldAlpha <= 0.01f ||
-                r.Root is not { InputEnabled: true })
+                r.Root is not { TakesInput: true })
             {
                 continue;
             }
@@ -119,6 +119,7 @@ public sealed class UiSystem : IWorldSystem
     {
         drawList.Clear();
         SortRoots();
+        MarkCoveredRoots();
         for (var r = 0; r < roots.Count; r++)
         {
             var root = roots[r];
@@ -137,7 +138,7 @@ public sealed class UiSystem : IWorldSystem
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
             var r = drawList[i];
-            if (r.ClickArea is not { AcceptsPresses: true } area || !r.IsActiveAndEnabled || r.Root is not { InputEnabled: true } root)
+            if (r.ClickArea is not { AcceptsPresses: true } area || !r.IsActiveAndEnabled || r.Root is not { TakesInput: true } root)
             {
                 continue;
             }
@@ -179,6 +180,26 @@ public sealed class UiSystem : IWorldSystem
     }
 
     internal void RemoveRoot(UiRoot root) => roots.Remove(root);
+
+    /// <summary>
+    /// Below the topmost root of a scene that claims the input, the roots of every other scene are
+    /// covered: a mini-game opened over the hub owns the input while the hub's furniture is still
+    /// being cleared away under it.
+    /// </summary>
+    private void MarkCoveredRoots()
+    {
+        Scene? claimant = null;
+        for (var r = roots.Count - 1; r >= 0; r--)
+        {
+            var root = roots[r];
+            var scene = root.GameObject.Scene;
+            root.CoveredByClaim = claimant is not null && scene != claimant;
+            if (claimant is null && root.IsActiveAndEnabled && scene.ClaimsUiInput)
+            {
+                claimant = scene;
+            }
+        }
+    }
 
     private void SortRoots()
     {

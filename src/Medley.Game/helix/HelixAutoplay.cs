@@ -32,6 +32,7 @@ public sealed class HelixAutoplay : IAutoplay
     private float reactionLeft;
     private float aimError;
     private float blockSeconds;
+    private float? aimedPointOnBlock;
     private bool fingerDown;
     private Vector2 finger;
     private int lastLevelSeen;
@@ -277,6 +278,7 @@ public sealed class HelixAutoplay : IAutoplay
             var blunder = random.NextSingle() < BlunderChance;
             aimError = ((random.NextSingle() * 2f) - 1f) * (blunder ? 40f : AimErrorDegrees);
             blockSeconds = 0f;
+            aimedPointOnBlock = null;
         }
 
         // Still on the same block after a bounce or two: look again and aim afresh.
@@ -320,8 +322,12 @@ public sealed class HelixAutoplay : IAutoplay
         else
         {
             var next = game.blocks.Count > index + 1 && game.blocks[index + 1].Exists() && below.Read(game.blocks[index + 1], generator.anglePerUnit) ? below : null;
-            turn = view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth + 0.4f, true, next, out var slack) ??
-                   view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth * 0.6f, true, next, out slack);
+            // The point aimed at is kept on the block (it turns with the tower) so it can be favoured next frame.
+            var blockAngle = HelixTowerView.AngleOf(block.Transform.TransformDirection(Vector3.UnitX));
+            float? keep = aimedPointOnBlock is { } kept ? blockAngle + kept : null;
+            turn = view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth + 0.4f, true, next, out var slack, keep) ??
+                   view.TurnTo(HelixTowerView.Gap, ballAngle, halfWidth * 0.6f, true, next, out slack, keep);
+            aimedPointOnBlock = turn is { } aimed ? HelixTowerView.Signed(ballAngle + aimed - blockAngle) : null;
             // Not enough time left to carry the ball over a deadly piece to the gap: land on a safe piece instead.
             var landing = SecondsToLand(ball, ballBottom - blockTop);
             var reach = game.maxRotateSpeed * MathF.Max(0f, landing - (2f * dt));

@@ -21,12 +21,21 @@ public sealed class HelixTowerView
     /// <summary>Degrees beyond the ball's footprint kept clear of deadly pieces while turning.</summary>
     public float DeadlyMargin { get; set; } = 6f;
 
+    /// <summary>Cost taken off the point aimed at before: a new choice must be this much better to win.</summary>
+    public const float KeepBonus = 150f;
+
+    /// <summary>Degrees kept between an aimed footprint and the end of its run, room allowing.</summary>
+    public const float EdgeInset = 3f;
+
+    /// <summary>Degrees within which a point counts as the one aimed at before (samples lie 3° apart).</summary>
+    public const float KeepTolerance = 4f;
+
     public ReadOnlySpan<byte> Cells => cells;
 
     /// <summary>Reads <paramref name="block"/>; false when it has no pieces to read.</summary>
     public bool Read(HelixBlock block, int anglePerUnit)
     {
-        Array.Clear(cells);
+        Clear();
         var any = false;
         foreach (var part in block.partsInBlock)
         {
@@ -80,8 +89,11 @@ public sealed class HelixTowerView
     /// As above, also looking at the block <paramref name="below"/> (when given): where the ball
     /// will land after the drop should not be deadly, and a second gap there is best.
     /// <paramref name="slack"/> is how far the ball may miss the chosen point and still fit.
+    /// A point near <paramref name="keep"/> (the world angle of the point aimed at last frame) is
+    /// favoured by <see cref="KeepBonus"/>, so near-equal choices do not swap every frame and send
+    /// the tower back and forth under a ball that never drops.
     /// </summary>
-    public float? TurnTo(byte kind, float ball, float halfWidth, bool avoidDeadly, HelixTowerView? below, out float slack)
+    public float? TurnTo(byte kind, float ball, float halfWidth, bool avoidDeadly, HelixTowerView? below, out float slack, float? keep = null)
     {
         float? best = null;
         var bestCost = float.MaxValue;
@@ -123,10 +135,15 @@ public sealed class HelixTowerView
                     // Points of the run where the whole footprint fits, a few degrees apart.
                     var first = runStart + halfWidth;
                     var last = runEnd - halfWidth;
-                    var samples = below is null ? 1 : 1 + (int)((last - first) / 3f);
+                    // The ball's body is never aimed flush against a run's end: there it rests on the
+                    // neighbouring piece's rim and bounces in place instead of dropping.
+                    var inset = MathF.Min(EdgeInset, (last - first) * 0.5f);
+                    var firstAim = first + inset;
+                    var lastAim = last - inset;
+                    var samples = below is null ? 1 : 1 + (int)((lastAim - firstAim) / 3f);
                     for (var n = 0; n < samples; n++)
                     {
-                        var point = samples == 1 ? (first + last) * 0.5f : first + ((last - first) * n / (samples - 1));
+                        var point = samples == 1 ? (firstAim + lastAim) * 0.5f : firstAim + ((lastAim - firstAim) * n / (samples - 1));
                         var turn = Signed(point - ball);
                         var cost = MathF.Abs(turn);
                         if (avoidDeadly && SweepsDeadly(ball, turn, halfWidth + DeadlyMargin))
@@ -138,6 +155,11 @@ public sealed class HelixTowerView
                         {
                             var under = below.Worst(point, halfWidth + DeadlyMargin);
                             cost += under == Deadly ? 400f : below.IsClear(point, halfWidth) ? -40f : 0f;
+                        }
+
+                        if (keep is { } kept && MathF.Abs(Signed(point - kept)) <= KeepTolerance)
+                        {
+                            cost -= KeepBonus;
                         }
 
                         if (cost < bestCost)
@@ -234,7 +256,11 @@ public sealed class HelixTowerView
         return true;
     }
 
-    private void Mark(float from, float span, byte kind)
+    /// <summary>Forgets what was read (every cell a gap).</summary>
+    internal void Clear() => Array.Clear(cells);
+
+    /// <summary>Marks <paramref name="span"/> degrees from <paramref name="from"/> as <paramref name="kind"/>, unless worse is marked there.</summary>
+    internal void Mark(float from, float span, byte kind)
     {
         var first = (int)MathF.Round(from);
         var last = (int)MathF.Round(from + span);

@@ -23,12 +23,22 @@ public static class SceneNames
         var scenes = world.Scenes;
         scenes.Register(Boot, 0, BootSceneBuilder.Build);
         scenes.Register(Hub, 1, HubSceneBuilder.Build);
-        scenes.Register(Tintara, 2, TintaraEntry.BuildScene);
-        scenes.Register(Pellora, 3, PelloraEntry.BuildScene);
-        scenes.Register(Vessa, 4, VessaEntry.BuildScene);
-        scenes.Register(TowerKnife, 5, TikkEntry.BuildScene);
+        scenes.Register(Tintara, 2, OverTheHub(TintaraEntry.BuildScene));
+        scenes.Register(Pellora, 3, OverTheHub(PelloraEntry.BuildScene));
+        scenes.Register(Vessa, 4, OverTheHub(VessaEntry.BuildScene));
+        scenes.Register(TowerKnife, 5, OverTheHub(TikkEntry.BuildScene));
 
         // A debug scene: the water game alone, reached only with --scene.
         scenes.Register(VessaEntry.DebugScene, 200, VessaEntry.BuildScene);
     }
+
+    /// <summary>
+    /// A mini-game opens over the hub, whose screen stays for about a second while it is cleared
+    /// away: the mini-game's UI claims the input, so no hub button under it answers in the meantime.
+    /// </summary>
+    private static Action<Medley.Engine.Scene> OverTheHub(Action<Medley.Engine.Scene> build) => scene =>
+    {
+        scene.ClaimsUiInput = true;
+        build(scene);
+    };
 }

@@ -55,6 +55,9 @@ public static class PelloraBallBuilder
             t.To = new Vector3(1.35f, 0.55f, 1.35f);
             t.Duration = PelloraTuning.RampSquashSeconds;
             t.Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+            // The take-off waits on this squash: it ends on a physics step, so the song clock can count it.
+            t.StepsWithPhysics = true;
             t.Enabled = false;
         });
         var spring = squash.AddComponent<TweenScale>(t =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Medley.Game.Roads;
 
 namespace Medley.Game.Pellora;
 
@@ -15,6 +16,15 @@ public static class PelloraTuning
     public const float PartLength = 0.2f;
 
     public const float PartWidth = 0.7f;
+
+    /// <summary>
+    /// The road's path: a fresh drift every step (up to 0.01 sideways, 0.009 up) within the same turn as the
+    /// colour road, the run-up bending into a climb of 1 in 10, steps of 0.2 × <paramref name="mult"/>
+    /// (2 on the drum road).
+    /// </summary>
+    public static RoadPathShape Path(float mult) => mult == 1f ? SlimePath : SlimePath with { Step = PartLength * mult };
+
+    private static readonly RoadPathShape SlimePath = new(new Vector2(0.01f, 0.009f), new Vector2(0.03f, 0.027f), 1, 1, 1, new Vector3(0f, 0.0995037f, 0.9950372f), PartLength);
 
     /// <summary>The landing part that opens a rolling road after a flight: long enough for the drop.</summary>
     public const float LandingPartLength = 2.2f;
@@ -55,11 +65,10 @@ public static class PelloraTuning
     public const float RampSquashSeconds = 0.6f;
 
     /// <summary>
-    /// Physics steps from the moment the ball is held on a ramp to its take-off. The squash ends on a
-    /// frame, not a step; at 60 frames a second the tween that starts inside a frame's steps counts
-    /// that whole frame, so the take-off comes about two steps before the squash's own 0.6 s.
+    /// Physics steps from the moment the ball is held on a ramp to its take-off: the squash moves with
+    /// the physics steps and ends on the sixtieth (0.6 s), whatever the frame rate.
     /// </summary>
-    public const int RampHoldSteps = 58;
+    public const int RampHoldSteps = 60;
 
     /// <summary>Each item of a road pops in this much later than the one before it, over this long.</summary>
     public const float RingRevealDelta = 0.25f;

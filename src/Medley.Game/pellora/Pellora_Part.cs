@@ -237,21 +237,12 @@ public sealed class Pellora_Part : Component
         if (isMoveRing && ring is { } r && r.Exists())
         {
             var dt = Time.DeltaTime;
-            moveValue += moveDirRight ? dt * speedMoveRing : -dt * speedMoveRing;
-            if (moveDirRight && moveValue >= 1f)
-            {
-                moveDirRight = false;
-            }
-            else if (!moveDirRight && moveValue <= -1f)
-            {
-                moveDirRight = true;
-            }
-
+            RoadDesign.Swing(ref moveValue, ref moveDirRight, speedMoveRing, dt);
             var p = r.Transform.LocalPosition;
             r.Transform.LocalPosition = new Vector3(moveValue * moveMaxValue, p.Y, p.Z);
         }
 
-        if (isNeedDestroy && ball is not null && Vector3.DistanceSquared(ball.Transform.Position, Transform.Position) >= 4f)
+        if (isNeedDestroy && ball is not null && RoadDesign.IsFarBehind(Transform.Position, ball.Transform.Position, 4f))
         {
             DestroyPart();
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Roads;
@@ -14,8 +13,6 @@ namespace Medley.Game.Pellora;
 public sealed partial class Pellora_RoadGenerator : Component
 {
     public const string DrumSkinKey = "Pellora_Drum_LastModel";
-
-    private static readonly Vector3 RunUpDirection = new(0f, 0.0995037f, 0.9950372f);
 
     public static Pellora_RoadGenerator? Instance { get; private set; }
 
@@ -212,67 +209,16 @@ public sealed partial class Pellora_RoadGenerator : Component
             tempIntForCrystal = Rand.RangeInclusive(3, 5);
         }
 
-        var atOnce = Math.Min(n, drum ? 5 : 3);
-        for (var i = 0; i < atOnce; i++)
-        {
-            GeneratePart(i);
-        }
-
-        StartCoroutine(GenerateRest(atOnce, n));
+        StartCoroutine(RoadSlices.Start(n, drum ? 5 : 3, endOfFrameWaits: 0, GeneratePart, RoadDone));
     }
 
     /// <summary>
     /// The road's direction per part: straight at first, then each step adds a small drift to the
     /// heading (held within a gentle turn), and the last seven bend towards a climb of 1 in 10.
     /// </summary>
-    public static Vector3[] Path(int n, float mult)
-    {
-        var v = new Vector3[n];
-        for (var i = 0; i < n; i++)
-        {
-            if (i == 0)
-            {
-                v[0] = Vector3.UnitZ;
-            }
-            else if (i < n - 7)
-            {
-                var a = new Vector3(Rand.Range(-0.01f, 0.01f), Rand.Range(-0.009f, 0.009f), 0f);
-                var x = Math.Clamp(v[i - 1].X + a.X, -0.03f, 0.03f);
-                var y = Math.Clamp(v[i - 1].Y + a.Y, -0.027f, 0.027f);
-                v[i] = new Vector3(x, y, v[i - 1].Z);
-            }
-            else
-            {
-                var u = SafeNormalize(v[i - 1]);
-                v[i] = u + ((RunUpDirection - u) * 0.3f);
-            }
-        }
+    public static Vector3[] Path(int n, float mult) => RoadDesign.Path(n, PelloraTuning.Path(mult));
 
-        for (var i = 0; i < n; i++)
-        {
-            v[i] = SafeNormalize(v[i]) * (0.2f * mult);
-        }
-
-        return v;
-    }
-
-    private static Vector3 SafeNormalize(Vector3 v)
-    {
-        var length = v.Length();
-        return length > 1e-5f ? v / length : Vector3.Zero;
-    }
-
-    private IEnumerator GenerateRest(int from, int n)
-    {
-        for (var i = from; i < n; i++)
-        {
-            yield return new WaitForSeconds(0.03f);
-            GeneratePart(i);
-        }
-
-        yield return new WaitForSeconds(0.05f);
-        howManyRoadsWasGenerated += 1;
-    }
+    private void RoadDone() => howManyRoadsWasGenerated += 1;
 
     /// <summary>One part; a part that fails to build is logged and the road goes on.</summary>
     private void GeneratePart(int i)
@@ -459,8 +405,7 @@ public sealed partial class Pellora_RoadGenerator : Component
         if (parts.Count > 0)
         {
             var last = parts[^1].Transform;
-            var position = last.Position + (last.Forward * previousLength);
-            part = Spawn(template, position, rotation);
+            part = Spawn(template, RoadDesign.Ahead(last, previousLength), rotation);
             Weld(part, last, previousLength);
         }
         else
@@ -477,8 +422,7 @@ public sealed partial class Pellora_RoadGenerator : Component
             toDelete2 = part;
         }
 
-        endRotationZ = k + 5 < n ? endRotationZ + Rand.Range(-2f, 2f) : endRotationZ + (endRotationZ * -0.4f);
-        endRotationZ = Math.Clamp(endRotationZ, -15f, 15f);
+        endRotationZ = RoadDesign.NextRoll(endRotationZ, k, n);
         endPosition += vec;
         if (k + 1 != n && part.mr is not null && mats.Length > 1)
         {
@@ -500,8 +444,7 @@ public sealed partial class Pellora_RoadGenerator : Component
         var vertices = own.Vertices;
         foreach (var info in part.verticesInfo)
         {
-            var world = last.TransformPoint(info.delta + new Vector3(0f, 0f, lastLength));
-            vertices[info.vertexIndex] = part.Transform.InverseTransformPoint(world);
+            vertices[info.vertexIndex] = RoadDesign.WeldedVertex(part.Transform, last, lastLength, info.delta);
         }
 
         own.SetVertices(vertices);

@@ -147,15 +147,7 @@ public sealed class Tinta_Part : Component
         if (isMoveRing && rings.Length > 0 && rings[0].Exists())
         {
             var dt = Time.DeltaTime;
-            moveValue += moveDirRight ? dt * speedMoveRing : -dt * speedMoveRing;
-            if (moveDirRight && moveValue >= 1f)
-            {
-                moveDirRight = false;
-            }
-            else if (!moveDirRight && moveValue <= -1f)
-            {
-                moveDirRight = true;
-            }
+            RoadDesign.Swing(ref moveValue, ref moveDirRight, speedMoveRing, dt);
 
             var t = rings[0].Transform;
             var p = t.LocalPosition;
@@ -164,7 +156,7 @@ public sealed class Tinta_Part : Component
 
         // The ramp under a jumping ball is far behind it yet still its part: it retires only once the ball is off it
         // (else its end would count again and switch the state a second time).
-        if (isNeedDestroy && ball is { } b && b.curPart != this && Vector3.DistanceSquared(Transform.Position, b.Transform.Position) >= 3f)
+        if (isNeedDestroy && ball is { } b && b.curPart != this && RoadDesign.IsFarBehind(Transform.Position, b.Transform.Position, 3f))
         {
             DestroyPart();
         }

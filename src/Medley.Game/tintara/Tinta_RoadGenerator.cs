@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Roads;
@@ -13,9 +12,6 @@ namespace Medley.Game.Tintara;
 /// </summary>
 public sealed class Tinta_RoadGenerator : Component
 {
-    /// <summary>Direction the run-up to every ramp bends towards: a climb of 1 in 5.</summary>
-    private static readonly Vector3 ClimbDirection = new(0f, 0.19611613f, 0.9805807f);
-
     public static Tinta_RoadGenerator? Instance { get; private set; }
 
     public Tinta_SlimeConfig levelConfig = new();
@@ -73,7 +69,7 @@ public sealed class Tinta_RoadGenerator : Component
     /// <summary>Parts built in the frame a road starts; the rest come one per <see cref="SliceSeconds"/>.</summary>
     public const int PartsAtOnce = 10;
 
-    public const float SliceSeconds = 0.03f;
+    public const float SliceSeconds = RoadSlices.SliceSeconds;
 
     private Vector3[] vertices = new Vector3[64];
     private Routine? generating;
@@ -171,62 +167,14 @@ public sealed class Tinta_RoadGenerator : Component
 
         var n = countNeedGenerateParts = levelConfig.roads[howManyRoadsWasGenerated].platforms.Length;
         roadPathVectors = Path(n);
-        for (var i = 0; i < Math.Min(n, PartsAtOnce); i++)
-        {
-            GenerateMesh(roadPathVectors[i]);
-        }
-
-        generating = StartCoroutine(GenerateRest());
+        generating = StartCoroutine(RoadSlices.Start(n, PartsAtOnce, endOfFrameWaits: 2, i => GenerateMesh(roadPathVectors[i]), RoadDone));
     }
 
     /// <summary>The road's heading per part: straight, then wandering, then bending into the ramp's climb.</summary>
-    public static Vector3[] Path(int n)
+    public static Vector3[] Path(int n) => RoadDesign.Path(n, TintaraTuning.Path);
+
+    private void RoadDone()
     {
-        var v = new Vector3[n];
-        var drift = Vector2.Zero;
-        var period = 25;
-        for (var i = 0; i < n; i++)
-        {
-            if (i == 0)
-            {
-                v[0] = Vector3.UnitZ;
-            }
-            else if (i < n - 7)
-            {
-                if (i % period == 0)
-                {
-                    drift = new Vector2(Rand.Range(-0.008f, 0.008f), Rand.Range(-0.007f, 0.007f));
-                    period = Rand.RangeInclusive(20, 29);
-                }
-
-                var p = v[i - 1];
-                v[i] = new Vector3(Math.Clamp(p.X + drift.X, -0.03f, 0.03f), Math.Clamp(p.Y + drift.Y, -0.027f, 0.027f), p.Z);
-            }
-            else
-            {
-                var u = Normalized(v[i - 1]);
-                v[i] = u + ((ClimbDirection - u) * 0.3f);
-            }
-
-            v[i] = Normalized(v[i]) * TintaraTuning.PartLength;
-        }
-
-        return v;
-    }
-
-    private static Vector3 Normalized(Vector3 v) => v.Length() > 1e-5f ? Vector3.Normalize(v) : Vector3.Zero;
-
-    private IEnumerator GenerateRest()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        yield return WaitForEndOfFrame.Instance;
-        for (var i = PartsAtOnce; i < countNeedGenerateParts; i++)
-        {
-            yield return new WaitForSeconds(SliceSeconds);
-            GenerateMesh(roadPathVectors[i]);
-        }
-
-        yield return new WaitForSeconds(0.05f);
         isGeneratingNow = false;
         howManyRoadsWasGenerated++;
         generating = null;
@@ -269,7 +217,7 @@ public sealed class Tinta_RoadGenerator : Component
         var last = parts.Count > 0 ? parts[^1] : null;
         if (k > 0 && last.Exists() && part.mf?.SharedMesh is { } mesh)
         {
-            var lastRotation = last.Transform.Rotation;
+            t.Position = RoadDesign.Ahead(last.Transform, TintaraTuning.PartLength);
             var count = mesh.VertexCount;
             if (vertices.Length < count)
             {
@@ -279,16 +227,13 @@ public sealed class Tinta_RoadGenerator : Component
             mesh.VertexSpan.CopyTo(vertices);
             foreach (var info in part.verticesInfo)
             {
-                var world = endPosition + Vector3.Transform(info.delta, lastRotation);
-                vertices[info.vertexIndex] = t.InverseTransformPoint(world);
+                vertices[info.vertexIndex] = RoadDesign.WeldedVertex(t, last.Transform, TintaraTuning.PartLength, info.delta);
             }
 
-            t.Position = last.Transform.TransformPoint(new Vector3(0f, 0f, TintaraTuning.PartLength));
             mesh.SetVertices(vertices.AsSpan(0, count));
         }
 
-        endRotationZ += k + 5 < n ? Rand.Range(-2f, 2f) : endRotationZ * -0.4f;
-        endRotationZ = Math.Clamp(endRotationZ, -15f, 15f);
+        endRotationZ = RoadDesign.NextRoll(endRotationZ, k, n);
         endPosition = t.Position;
 
         if (!isRamp && part.mr is { } renderer && mats.Length >= 3)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Medley.Game.Roads;
 
 namespace Medley.Game.Tintara;
 
@@ -13,6 +14,12 @@ public static class TintaraTuning
 
     /// <summary>A part's length along the road.</summary>
     public const float PartLength = 0.2f;
+
+    /// <summary>
+    /// The road's path: a drift of up to 0.008 sideways and 0.007 up, redrawn after 25 parts and then
+    /// every 20 to 29, and the run-up bending into a climb of 1 in 5.
+    /// </summary>
+    public static readonly RoadPathShape Path = new(new Vector2(0.008f, 0.007f), new Vector2(0.03f, 0.027f), 25, 20, 29, new Vector3(0f, 0.19611613f, 0.9805807f), PartLength);
 
     /// <summary>Sideways positions of lanes 0, 1 and 2 on a part.</summary>
     public static readonly float[] Lanes = [-0.26f, 0f, 0.26f];

@@ -221,3 +221,60 @@ public class TweenTests
         Assert.Equal(Color.Blue, renderer.Color);
     }
 }
+
+/// <summary>A tween that moves with the physics steps ends the same number of steps after it starts, whatever the frame rate.</summary>
+public class PhysicsTweenTests
+{
+    private sealed class StepCounter : Component
+    {
+        public int Steps { get; private set; }
+
+        public int FinishedAtStep { get; set; } = -1;
+
+        public TweenScale? Squash { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            Steps++;
+            if (Steps == 3 && Squash is { } t)
+            {
+                t.ResetToBeginning();
+                t.PlayForward();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.013f)]
+    public void ASquashOfSixTenthsEndsSixtyStepsAfterItStarts(float frameTime)
+    {
+        using var f = new UiFixture(frameTime);
+        Time.FixedDeltaTime = 0.01f;
+        var go = new GameObject("ball");
+        var counter = go.AddComponent<StepCounter>();
+        var squash = go.AddComponent<TweenScale>(t =>
+        {
+            t.From = Vector3.One;
+            t.To = new Vector3(1.3f, 0.6f, 1.3f);
+            t.Duration = 0.6f;
+            t.StepsWithPhysics = true;
+            t.Enabled = false;
+            t.OnFinished.Add(() => counter.FinishedAtStep = counter.Steps);
+        });
+        counter.Squash = squash;
+
+        f.Host.StepSeconds(0.3f);
+        Assert.True(squash.IsRunning);
+        Assert.InRange(squash.Factor, (counter.Steps - 3 + 1) / 60f - 1e-4f, (counter.Steps - 3 + 1) / 60f + 1e-4f);
+
+        f.Host.StepSeconds(0.5f);
+
+        // Started in step 3 and moved in that step: the sixtieth step of movement is step 62.
+        Assert.InRange(counter.FinishedAtStep, 62, 63);
+        Assert.False(squash.IsRunning);
+        Assert.Equal(new Vector3(1.3f, 0.6f, 1.3f), go.Transform.LocalScale);
+    }
+}

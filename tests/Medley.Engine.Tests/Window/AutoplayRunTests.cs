@@ -9,7 +9,10 @@ public class AutoplayRunTests
     public void TheBotPlaysThirtyThousandFramesOnSeveralSeedsFromAFreshFolder()
     {
         // Seeds 44, 80 and 94 once aborted the bot on an aim clamped with a slack rounded below zero.
-        var seeds = new[] { 44, 80, 94, 7 };
+        // Seeds 7 and 3 once stalled it for good at levels 12 and 15: turning back and forth between
+        // two near-equal gaps, and a ball aimed flush against a gap's end bouncing on the rim. A bot
+        // that plays wins about 30 levels in these 30,000 frames; a stall leaves it far below 20.
+        var seeds = new[] { 44, 80, 94, 7, 3 };
         var dll = GameExecutable.DllPath;
         using var dir = new TempDir();
         var results = seeds.AsParallel().Select(seed => (Seed: seed, Run: GameExecutable.Run(
@@ -23,7 +26,7 @@ public class AutoplayRunTests
             Assert.True(code == 0, $"seed {seed}: exit {code}\n{output}");
             Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
             var won = Regex.Match(output, @"autoplay: (\d+) levels won");
-            Assert.True(won.Success && int.Parse(won.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 10, $"seed {seed}: {output}");
+            Assert.True(won.Success && int.Parse(won.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 20, $"seed {seed}: {output}");
         }
     }
 }

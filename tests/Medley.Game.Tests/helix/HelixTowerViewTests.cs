@@ -64,4 +64,44 @@ public sealed class HelixTowerViewTests
             Assert.True(view.IsClear(ball + turn.Value, 19f), $"from {ball} the turn {turn} misses the gap");
         }
     }
+
+    /// <summary>A ring of safe pieces with gaps at [60, 120) and [240, 300).</summary>
+    private static HelixTowerView TwoGaps()
+    {
+        var view = new HelixTowerView();
+        view.Mark(120f, 120f, HelixTowerView.Safe);
+        view.Mark(300f, 120f, HelixTowerView.Safe);
+        return view;
+    }
+
+    [Theory]
+    [InlineData(180f, 90f, 90f)] // halfway between equal gaps: the one aimed at before stays the choice
+    [InlineData(180f, 270f, 270f)]
+    [InlineData(100f, 270f, 90f)] // a gap right under the ball still beats a kept one far away
+    public void TheGapAimedAtBeforeIsKeptUnlessAnotherIsClearlyBetter(float ball, float kept, float expectedPoint)
+    {
+        var view = TwoGaps();
+        var turn = view.TurnTo(HelixTowerView.Gap, ball, 19f, false, null, out _, kept);
+        Assert.NotNull(turn);
+        Assert.Equal(expectedPoint, HelixTowerView.AngleOf(new Vector3(MathF.Cos((ball + turn!.Value) * Rotations.Deg2Rad), 0f, MathF.Sin((ball + turn.Value) * Rotations.Deg2Rad))), 1f);
+    }
+
+    [Theory]
+    [InlineData(270f)]
+    [InlineData(290f)]
+    [InlineData(245f)]
+    public void TheBallIsNotAimedFlushAgainstTheEndOfAGap(float ball)
+    {
+        // Looking at the block below (all open) makes the bot sample the whole gap; the nearest
+        // sample to a ball near the gap's end used to put its body against the next piece's rim.
+        var view = TwoGaps();
+        var below = new HelixTowerView();
+        var turn = view.TurnTo(HelixTowerView.Gap, ball, 19f, false, below, out _);
+        Assert.NotNull(turn);
+        var aim = ball + turn!.Value;
+        // A few degrees of room on both sides: enough that the ball's body misses the rims.
+        const float room = 2.9f;
+        Assert.InRange(aim - 19f, 240f + room, 300f);
+        Assert.InRange(aim + 19f, 240f, 300f - room);
+    }
 }

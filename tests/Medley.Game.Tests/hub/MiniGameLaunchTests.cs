@@ -172,4 +172,50 @@ public class MiniGameLaunchTests
         Assert.Equal(0, Prefs.GetInt("CurrentConfig", -1));
         Assert.Equal(1, Prefs.GetInt("Achieve_Daily_Play4Games_0"));
     }
+
+    /// <summary>
+    /// In the second after a mini-game opens the hub's screen is still being cleared away under it;
+    /// a tap on any hub button still showing there reaches the mini-game or its game, never the hub.
+    /// </summary>
+    [Theory]
+    [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara)]
+    [InlineData(MiniGameType.G2_Pellora, SceneNames.Pellora)]
+    [InlineData(MiniGameType.G3_Vessa, SceneNames.Vessa)]
+    [InlineData(MiniGameType.G4_Tikk, SceneNames.TowerKnife)]
+    public void NoHubButtonAnswersWhileAMiniGameOpensOverIt(MiniGameType game, string scene)
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(30);
+        var opened = Time.ScaledTime;
+        hub.Button(game, 0).OnClick();
+        hub.Host.Step(2);
+        Assert.True(hub.IsLoaded(scene));
+
+        var ui = UiSystem.Of(hub.World);
+        var hubClicks = new List<string>();
+        var targets = new List<(string Name, System.Numerics.Vector2 Centre)>();
+        foreach (var rect in ui.DrawList)
+        {
+            if (rect.GameObject.Scene.Name == SceneNames.Hub && rect.WorldAlpha > 0.01f && rect.Root is { } root &&
+                rect.GetComponent<UiClickArea>() is { IsActiveAndEnabled: true } area)
+            {
+                area.OnClick.Add(() => hubClicks.Add(rect.Name));
+                var centre = System.Numerics.Vector2.Transform(rect.LaidOutLocalRect.Center, rect.WorldMatrix);
+                targets.Add((rect.Name, root.UiToScreen(centre)));
+            }
+        }
+
+        // The menu's cards went with the menu; the top bar, the side buttons and the offers are still up.
+        Assert.True(targets.Count >= 5, $"only {targets.Count} hub buttons on screen");
+        foreach (var (_, centre) in targets)
+        {
+            hub.Host.PointerDown(centre);
+            hub.Host.Step();
+            hub.Host.PointerUp(centre);
+            hub.Host.Step();
+        }
+
+        Assert.True(Time.ScaledTime - opened < 1f, "the taps ran past the hub's clearing");
+        Assert.Empty(hubClicks);
+    }
 }

@@ -117,11 +117,12 @@ public class PelloraClockTests
         // Parts 0 to 2 wait at step 0; parts 3 to 7 follow 20 steps apart.
         Assert.Equal([0, 0, 0, 20, 40, 60, 80, 100], Enumerable.Range(0, 8).Select(p => t.EntryStep(0, p)));
 
-        // The ramp (part 7) fills in 20 steps and holds the ball 58 more: take-off at 178; segments 60 steps apart.
-        Assert.Equal([178, 238, 298, 358, 418, 478], Enumerable.Range(0, 6).Select(p => t.EntryStep(1, p)));
+        // The ramp (part 7) fills in 20 steps and holds the ball for its 0.6 s squash, 60 steps: take-off at 180;
+        // segments 60 steps apart.
+        Assert.Equal([180, 240, 300, 360, 420, 480], Enumerable.Range(0, 6).Select(p => t.EntryStep(1, p)));
 
-        // Landing after the last segment at 538; the landing part takes 80 steps, then 20 a part.
-        Assert.Equal([538, 618, 638, 658, 678, 698, 718], Enumerable.Range(0, 7).Select(p => t.EntryStep(2, p)));
+        // Landing after the last segment at 540; the landing part takes 80 steps, then 20 a part.
+        Assert.Equal([540, 620, 640, 660, 680, 700, 720], Enumerable.Range(0, 7).Select(p => t.EntryStep(2, p)));
         Assert.Equal(0.195f, RoadClock.TimeOffset(20, 0.01f), 5);
     }
 

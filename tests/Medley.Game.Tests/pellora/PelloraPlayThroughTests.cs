@@ -38,6 +38,23 @@ public sealed class PelloraPlayThroughTests
         Assert.InRange(game.ball.lowestSpeed, 0.998f, 1f);
     }
 
+    /// <summary>Levels with two and three flights: every take-off waits the same squash, so the song and the ball stay together.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheBallKeepsToTheSongThroughEveryRampAndFlight(int config)
+    {
+        using var hub = new PelloraHub(drum: false, config);
+        var game = hub.Game;
+        var bot = new PelloraAutoplay(hub.World, seed: 3);
+        hub.Host.InputDriver = bot.Drive;
+        Assert.True(hub.Host.StepUntil(() => game.gameOverWindowWin!.ActiveSelf, 60 * 120), "the level was not won");
+
+        Assert.InRange(game.ball!.largestSyncGap, 0f, 0.01f);
+        Assert.InRange(game.ball.highestSpeed, 1f, 1.002f);
+        Assert.InRange(game.ball.lowestSpeed, 0.998f, 1f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -74,7 +74,7 @@ internal sealed class UiInputRouter
             Pressed = null;
             SendPress(target, false);
             var root = target.Root;
-            if (!wasDragging && root is not null && target.ClickArea is { AcceptsPresses: true } area &&
+            if (!wasDragging && root is { TakesInput: true } && target.ClickArea is { AcceptsPresses: true } area &&
                 UiSystem.Contains(target, root.ScreenToUi(input.PointerPosition), area.Padding))
             {
                 SendClick(target, area);

@@ -27,6 +27,12 @@ public abstract class Tween : Component
     /// <summary>Run on real time, so a paused game (time scale 0) still animates.</summary>
     public bool IgnoreTimeScale { get; set; }
 
+    /// <summary>
+    /// Move with the physics steps instead of the frames: the tween then ends on a step, a fixed
+    /// number of steps after it starts whatever the frame rate (for animations that gameplay waits on).
+    /// </summary>
+    public bool StepsWithPhysics { get; set; }
+
     /// <summary>Called, in order, each time a once-tween reaches its end.</summary>
     public List<Action> OnFinished { get; } = new();
 

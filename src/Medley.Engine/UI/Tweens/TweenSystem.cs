@@ -1,6 +1,9 @@
 namespace Medley.Engine;
 
-/// <summary>Steps every running tween once per frame, after the frame callbacks and routines.</summary>
+/// <summary>
+/// Steps every running tween once per frame, after the frame callbacks and routines; tweens that
+/// step with physics move once per physics step instead, after the components' step callbacks.
+/// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
     private readonly List<Tween?> running = new(64);
@@ -13,18 +16,25 @@ public sealed class TweenSystem : IWorldSystem
     public void Update()
     {
         var time = World.Current.Time;
+        StepAll(physics: false, time.DeltaTime, time.RealDeltaTime);
+    }
+
+    public void FixedStep(float dt) => StepAll(physics: true, dt, dt);
+
+    private void StepAll(bool physics, float dt, float realDt)
+    {
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var t = running[i];
-            if (t is null)
+            if (t is null || t.StepsWithPhysics != physics)
             {
                 continue;
             }
 
             try
             {
-                t.Step(t.IgnoreTimeScale ? time.RealDeltaTime : time.DeltaTime);
+                t.Step(t.IgnoreTimeScale ? realDt : dt);
             }
             catch (Exception e)
             {
