@@ -199,6 +199,11 @@ public static class Launcher
                 Console.Write(physics2D.Stats.Rows("2D", physics2D.BodyCount));
             }
 
+            foreach (var rows in world.SystemsOf<IBenchmarkRows>())
+            {
+                Console.Write(rows.BenchmarkRows());
+            }
+
             Console.WriteLine();
         }
 

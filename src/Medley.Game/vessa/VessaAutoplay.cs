@@ -21,12 +21,15 @@ public sealed class VessaAutoplay : IAutoplay
     /// <summary>After the hint, one more line and a stroke pushed into a peg, the finger kept down (the gray line shows).</summary>
     public const string HoldRefused = "vessa-refused";
 
+    /// <summary>For the bench: instead of the hint, each attempt one zigzag line high on the board that uses up all the ink.</summary>
+    public const string HoldLongLine = "vessa-long-line";
+
     /// <summary>The shop open on one of its lists (a fresh start shows tiles 2 to 5 locked).</summary>
     public const string HoldShopGlass = "shop-glass";
     public const string HoldShopWater = "shop-water";
     public const string HoldShopChalk = "shop-chalk";
 
-    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour, HoldRefused, HoldShopGlass, HoldShopWater, HoldShopChalk];
+    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour, HoldRefused, HoldShopGlass, HoldShopWater, HoldShopChalk, HoldLongLine];
 
     /// <summary>
     /// The visit to the shop the bot makes once, in level 2's countdown: glass 3, a try at drop 4
@@ -403,6 +406,12 @@ public sealed class VessaAutoplay : IAutoplay
             return plan;
         }
 
+        if (hold == HoldLongLine)
+        {
+            plan.Add(LongLine(halfHeight));
+            return plan;
+        }
+
         foreach (var stroke in level.hintStrokes)
         {
             plan.Add(VessaLevels.Points(stroke));
@@ -423,6 +432,22 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         return plan;
+    }
+
+    /// <summary>Rows across the board just under the chalk tray, longer together than the ink lasts.</summary>
+    private static List<Vector2> LongLine(float halfHeight)
+    {
+        var edge = (halfHeight * 0.5625f) - 0.4f;
+        var line = new List<Vector2>();
+        for (var row = 0; row < 4; row++)
+        {
+            var y = VessaTuning.DrawCeiling - 0.4f - (row * 0.4f);
+            var fromLeft = row % 2 == 0;
+            line.Add(new Vector2(fromLeft ? -edge : edge, y));
+            line.Add(new Vector2(fromLeft ? edge : -edge, y));
+        }
+
+        return line;
     }
 
     private void OnWinPanel(InputState input, Vessa_Controller game, float dt)
