@@ -37,8 +37,11 @@ public static class PelloraUiBuilder
             r.SortingOrder = SortingOrder;
         });
         var t = root.Transform;
-        BuildHud(t, c, ball, drum);
+
+        // The tap-to-go overlay takes every press, so the level bar and its back and restart buttons
+        // go over it: they stay pressable (and Esc reaches back) before the first tap.
         BuildTapToGo(t, c);
+        BuildHud(t, c, ball, drum);
         BuildWin(t, c);
         BuildLose(t, c);
         BuildOffer(t, c);

@@ -359,6 +359,7 @@ public static class TintaraFlowUiBuilder
         ui.selectRoads = ShopList(card.Transform, "Roads", "Tinta_ChooseRoad", Tinta_SelectItem_Type.Road, TintaraLook.RoadSkins().Length, texts);
         var close = Button(card.Transform, CloseShopName, 300f, 90f, "#8C7CFF", "#5A46E0", "Tinta_Close", texts, 0f, -290f, 36f);
         close.OnClick.Add(ui.CloseShops);
+        close.GameObject.AddComponent<UiBackAction>();
     }
 
     private static GameObject ShopList(Transform card, string name, string titleName, Tinta_SelectItem_Type type, int count, List<LabelLanguageInfo> texts)
