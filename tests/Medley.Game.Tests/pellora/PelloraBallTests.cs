@@ -111,6 +111,31 @@ public sealed class PelloraBallTests
         Assert.Equal(v.Y - 1f, ball.jit_vec_copy.Y, 4);
     }
 
+    [Theory]
+    [InlineData(3f, 60f)]
+    [InlineData(-2f, -40f)]
+    [InlineData(8f, 90f)]
+    [InlineData(-10f, -90f)]
+    public void TheHillsSlideTwentyUnitsADegreeOfHeadingUpToNinety(float heading, float slide)
+    {
+        using var scene = new PelloraScene(drum: false);
+        var ball = scene.Game.ball!;
+        var bg = ball.bg!;
+        Assert.True(bg.GameObject.ActiveInHierarchy);
+        bg.LocalPosition = Vector3.Zero;
+        ball.ballCamera!.Transform.Rotation = Rotations.Euler(17f, heading, 0f);
+
+        // Each step closes half a frame's share of the gap: after 600 steps at 60 frames a second, 1 − (1 − 1/120)^600 of it.
+        for (var i = 0; i < 600; i++)
+        {
+            ball.UpdateBG();
+        }
+
+        var share = 1f - MathF.Pow(1f - (0.5f / 60f), 600f);
+        Assert.Equal(slide * share, bg.LocalPosition.X, 1);
+        Assert.Equal(0f, bg.LocalPosition.Y);
+    }
+
     private sealed class Reports : IAchievementReports
     {
         public List<(string Kind, float Value)> Floats { get; } = new();
