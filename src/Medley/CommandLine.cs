@@ -31,6 +31,7 @@ public static class CommandLine
     public static readonly Option<string?> AutoplayHold = Text("--autoplay-hold", "The bot leaves this window on screen (names below).", MaxNameLength);
     public static readonly Option<string?> Play = Text("--play", "Open a mini-game from its hub card: GAME[:CONFIG] (games below).", MaxNameLength);
     public static readonly Option<int?> VessaLevel = WholeNumber("--vessa-level", "Open the water game at this level (debug; with --play vessa or --scene Vessa_debug).", 1, 9999, "must be a level from 1 to 9999");
+    public static readonly Option<bool> VessaHintTool = new("--vessa-hint-tool") { Description = "Draw the water game's hints: H switches the tool on and off; each stroke rewrites <data folder>/vessa-hints/Vessa_Level_N.json (with --vessa-level)." };
     public static readonly Option<string?> Show = Text("--show", "Open this hub window once the hub is up (names below).", MaxNameLength);
     public static readonly Option<bool> Bench = new("--bench") { Description = "Print per-frame timings and allocations at exit." };
     public static readonly Option<bool> ComposeRoads = new("--compose-roads") { Description = "Rewrite the colour road's composed levels from their descriptions, then exit." };
@@ -56,7 +57,7 @@ public static class CommandLine
         AlsoRequire(DataDir, v => v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{Shown(v)}' is not a usable folder name." : null);
 
         var root = new RootCommand("Medley: a one-finger casual game collection.");
-        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, Show, Bench, BenchGpu, Window, FullScreen, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
+        foreach (var o in new Option[] { Headless, Frames, Scene, DataDir, Seed, Lang, Screenshot, Autoplay, AutoplayHold, Play, VessaLevel, VessaHintTool, Show, Bench, BenchGpu, Window, FullScreen, ComposeRoads, Check, Verbose, AdSdkKey, AdBannerId, AdInterstitialId, AdRewardedId })
         {
             root.Options.Add(o);
         }
@@ -78,6 +79,7 @@ public static class CommandLine
         AutoplayHold = r.GetValue(AutoplayHold),
         Play = r.GetValue(Play) is { } play ? PlayRequest.Parse(play, out _) : null,
         VessaLevel = r.GetValue(VessaLevel),
+        VessaHintTool = r.GetValue(VessaHintTool),
         Show = r.GetValue(Show),
         Bench = r.GetValue(Bench) || r.GetValue(BenchGpu),
         BenchGpu = r.GetValue(BenchGpu),

@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>The water game's level to open (debug), or null for the saved one.</summary>
     public int? VessaLevel { get; init; }
 
+    /// <summary>Keep the water game's hint drawing tool (authoring, with <see cref="VessaLevel"/>).</summary>
+    public bool VessaHintTool { get; init; }
+
     /// <summary>The hub window to open once the hub is up.</summary>
     public string? Show { get; init; }
 

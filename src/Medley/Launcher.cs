@@ -84,6 +84,12 @@ public static class Launcher
             return CommandLine.UsageError;
         }
 
+        if (options.VessaHintTool && options.VessaLevel is null)
+        {
+            Console.Error.WriteLine("medley: --vessa-hint-tool draws the hint of one level; add --vessa-level N (with --play vessa or --scene Vessa_debug).");
+            return CommandLine.UsageError;
+        }
+
         if (options.Screenshot is not null && options.Headless)
         {
             Console.Error.WriteLine("medley: --screenshot needs the window; drop --headless (use xvfb-run -a without a display).");
@@ -134,6 +140,7 @@ public static class Launcher
         }
         RegisterScenes(world);
         Medley.Game.Vessa.VessaDebug.Level = options.VessaLevel;
+        Medley.Game.Vessa.VessaDebug.HintTool = options.VessaHintTool;
 
         var startScene = options.Scene ?? world.Scenes.NameOfBuildIndex(0) ?? DemoScenes.Empty;
         if (!world.Scenes.IsRegistered(startScene))
@@ -190,6 +197,11 @@ public static class Launcher
             if (world.GetSystem<Physics2DWorld>() is { } physics2D)
             {
                 Console.Write(physics2D.Stats.Rows("2D", physics2D.BodyCount));
+            }
+
+            foreach (var rows in world.SystemsOf<IBenchmarkRows>())
+            {
+                Console.Write(rows.BenchmarkRows());
             }
 
             Console.WriteLine();

@@ -118,6 +118,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children up front, so an object that fills up with pooled parts does not regrow its list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.RootIndex;
 
     public void SetSiblingIndex(int index)

@@ -194,9 +194,10 @@ public sealed partial class World
             }
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(go.Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            ActivateTree(child.GameObject);
+            ActivateTree(children[i].GameObject);
         }
     }
 
@@ -208,17 +209,22 @@ public sealed partial class World
             return;
         }
 
-        foreach (var c in go.Components.ToArray())
+        using (var comps = new ListSnapshot<Component>(go.Components))
         {
-            if (c.IsRunning && !c.IsDestroyed)
+            for (var i = 0; i < comps.Count; i++)
             {
-                DisableComponent(c);
+                var c = comps[i];
+                if (c.IsRunning && !c.IsDestroyed)
+                {
+                    DisableComponent(c);
+                }
             }
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(go.Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            DeactivateTree(child.GameObject, isRoot: false);
+            DeactivateTree(children[i].GameObject, isRoot: false);
         }
     }
 
@@ -274,14 +280,19 @@ public sealed partial class World
     private void TearDown(GameObject go, bool active)
     {
         go.IsDestroyPending = true;
-        foreach (var child in go.Transform.Children.ToArray())
+        using (var children = new ListSnapshot<Transform>(go.Transform.Children))
         {
-            TearDown(child.GameObject, active && child.GameObject.ActiveSelf);
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i].GameObject;
+                TearDown(child, active && child.ActiveSelf);
+            }
         }
 
-        foreach (var c in go.Components.ToArray())
+        using var comps = new ListSnapshot<Component>(go.Components);
+        for (var i = 0; i < comps.Count; i++)
         {
-            DestroyComponentCore(c, active);
+            DestroyComponentCore(comps[i], active);
         }
 
         go.IsDestroyed = true;

@@ -99,6 +99,10 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>Every system that is a <typeparamref name="T"/>, in the order they were added.</summary>
+    public IEnumerable<T> SystemsOf<T>()
+        where T : class => systems.OfType<T>();
+
     public T GetOrAddSystem<T>(Func<T> create)
         where T : class, IWorldSystem => GetSystem<T>() ?? AddSystem(create());
 
@@ -362,8 +366,9 @@ public sealed partial class World : IDisposable
             return go;
         }
 
-        foreach (var c in go.Transform.Children)
+        for (var i = 0; i < go.Transform.ChildCount; i++)
         {
+            var c = go.Transform.GetChild(i);
             var found = FindDeep(c.GameObject, name);
             if (found is not null)
             {

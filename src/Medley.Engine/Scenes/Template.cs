@@ -36,8 +36,9 @@ public sealed class Template
     private static void SetLayerRecursive(GameObject go, int layer)
     {
         go.Layer = layer;
-        foreach (var c in go.Transform.Children)
+        for (var i = 0; i < go.Transform.ChildCount; i++)
         {
+            var c = go.Transform.GetChild(i);
             SetLayerRecursive(c.GameObject, layer);
         }
     }

@@ -21,7 +21,35 @@ public sealed class VessaAutoplay : IAutoplay
     /// <summary>After the hint, one more line and a stroke pushed into a peg, the finger kept down (the gray line shows).</summary>
     public const string HoldRefused = "vessa-refused";
 
-    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour, HoldRefused];
+    /// <summary>For the bench: instead of the hint, each attempt one zigzag line high on the board that uses up all the ink.</summary>
+    public const string HoldLongLine = "vessa-long-line";
+
+    /// <summary>The shop open on one of its lists (a fresh start shows tiles 2 to 5 locked).</summary>
+    public const string HoldShopGlass = "shop-glass";
+    public const string HoldShopWater = "shop-water";
+    public const string HoldShopChalk = "shop-chalk";
+
+    public static readonly IReadOnlyList<string> Holds = [HoldHint, HoldCountdown, HoldWin, HoldPour, HoldRefused, HoldShopGlass, HoldShopWater, HoldShopChalk, HoldLongLine];
+
+    /// <summary>
+    /// The visit to the shop the bot makes once, in level 2's countdown: glass 3, a try at drop 4
+    /// (locked below tower level 20), drop 2 and chalk 1, then Close.
+    /// </summary>
+    public static readonly IReadOnlyList<string> ShopTrip =
+    [
+        VessaShopBuilder.ShopButtonName,
+        VessaShopBuilder.TabName(Vessa_SelectItem_Type.GlassSkin),
+        Vessa_Shop.ItemName(Vessa_SelectItem_Type.GlassSkin, 3),
+        VessaShopBuilder.TabName(Vessa_SelectItem_Type.ColorDrop),
+        Vessa_Shop.ItemName(Vessa_SelectItem_Type.ColorDrop, 4),
+        Vessa_Shop.ItemName(Vessa_SelectItem_Type.ColorDrop, 2),
+        VessaShopBuilder.TabName(Vessa_SelectItem_Type.ColorLine),
+        Vessa_Shop.ItemName(Vessa_SelectItem_Type.ColorLine, 1),
+        VessaShopBuilder.CloseButtonName,
+    ];
+
+    /// <summary>The level whose countdown the bot visits the shop in.</summary>
+    public const int ShopTripLevel = 2;
 
     private readonly World world;
     private readonly AutoplayHands hands;
@@ -51,6 +79,15 @@ public sealed class VessaAutoplay : IAutoplay
 
     /// <summary>Seconds the bot looks at a fresh attempt before it draws.</summary>
     public float ThinkSeconds { get; set; } = 0.6f;
+
+    /// <summary>Seconds the bot looks at the shop before each press.</summary>
+    public float ShopReadSeconds { get; set; } = 0.5f;
+
+    /// <summary>Whether the bot visits the shop in level 2's countdown.</summary>
+    public bool VisitShop { get; set; } = true;
+
+    /// <summary>Presses made in the shop (each step of the visit, or the opening of a held list).</summary>
+    public int ShopPresses { get; private set; }
 
     public int LevelsWon { get; private set; }
 
@@ -106,6 +143,12 @@ public sealed class VessaAutoplay : IAutoplay
             return;
         }
 
+        if (shopSteps is not null)
+        {
+            StepShop(input, dt);
+            return;
+        }
+
         if (AutoplayHands.Shown(game.containerWin))
         {
             OnWinPanel(input, game, dt);
@@ -133,9 +176,32 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         countedLoss = false;
-        if (game.IsFading || !draw.isDrawEnabled || game.curLevel is not { } level || HubStillShowing())
+        if (toolKeyHeld)
+        {
+            input.SetKey(Key.H, false);
+            toolKeyHeld = false;
+            return;
+        }
+
+        // An authoring run: the bot switches the hint tool on with its key and draws the hint with it.
+        if (VessaDebug.HintTool && !toolSwitched && !game.IsFading && !HubStillShowing())
+        {
+            input.SetKey(Key.H, true);
+            toolSwitched = toolKeyHeld = true;
+            return;
+        }
+
+        var penReady = draw.isDrawEnabled || toolSwitched;
+        if (game.IsFading || !penReady || game.curLevel is not { } level || HubStillShowing())
         {
             waitLeft = ThinkSeconds;
+            return;
+        }
+
+        if (ShopHoldList() is { } list)
+        {
+            shopSteps = [VessaShopBuilder.ShopButtonName, VessaShopBuilder.TabName(list)];
+            shopWait = ShopReadSeconds;
             return;
         }
 
@@ -162,6 +228,13 @@ public sealed class VessaAutoplay : IAutoplay
         if (drawnThisAttempt || strokeIndex >= strokes.Count)
         {
             drawnThisAttempt = true;
+            if (VisitShop && !shopVisited && hold is null && game.currentLevel == ShopTripLevel && game.isTimer && !game.IsWinPending)
+            {
+                shopVisited = true;
+                shopSteps = [.. ShopTrip];
+                shopWait = ShopReadSeconds;
+            }
+
             return;
         }
 
@@ -178,6 +251,56 @@ public sealed class VessaAutoplay : IAutoplay
     }
 
     private bool countedLoss;
+    private List<string>? shopSteps;
+    private int shopStep;
+    private float shopWait;
+    private bool shopVisited;
+    private bool toolSwitched;
+    private bool toolKeyHeld;
+
+    /// <summary>The list a shop hold shows, or null for other runs.</summary>
+    private Vessa_SelectItem_Type? ShopHoldList() => hold switch
+    {
+        HoldShopGlass => Vessa_SelectItem_Type.GlassSkin,
+        HoldShopWater => Vessa_SelectItem_Type.ColorDrop,
+        HoldShopChalk => Vessa_SelectItem_Type.ColorLine,
+        _ => null,
+    };
+
+    /// <summary>One frame of a shop visit: a press by name after each short look; a hold stays once its list is shown.</summary>
+    private void StepShop(InputState input, float dt)
+    {
+        if (shopSteps is null)
+        {
+            return;
+        }
+
+        if (shopStep >= shopSteps.Count)
+        {
+            if (ShopHoldList() is not null)
+            {
+                holding = true;
+            }
+
+            shopSteps = null;
+            shopStep = 0;
+            return;
+        }
+
+        shopWait -= dt;
+        if (shopWait > 0f)
+        {
+            return;
+        }
+
+        shopWait = ShopReadSeconds;
+        if (hands.TapNamed(input, shopSteps[shopStep]))
+        {
+            ShopPresses++;
+        }
+
+        shopStep++;
+    }
 
     /// <summary>True while the tower's screen furniture is still being cleared away under the game (its first second).</summary>
     private static bool HubStillShowing()
@@ -238,6 +361,12 @@ public sealed class VessaAutoplay : IAutoplay
             return plan;
         }
 
+        if (hold == HoldLongLine)
+        {
+            plan.Add(LongLine(halfHeight));
+            return plan;
+        }
+
         foreach (var stroke in level.hintStrokes)
         {
             plan.Add(VessaLevels.Points(stroke));
@@ -258,6 +387,22 @@ public sealed class VessaAutoplay : IAutoplay
         }
 
         return plan;
+    }
+
+    /// <summary>Rows across the board just under the chalk tray, longer together than the ink lasts.</summary>
+    private static List<Vector2> LongLine(float halfHeight)
+    {
+        var edge = (halfHeight * 0.5625f) - 0.4f;
+        var line = new List<Vector2>();
+        for (var row = 0; row < 4; row++)
+        {
+            var y = VessaTuning.DrawCeiling - 0.4f - (row * 0.4f);
+            var fromLeft = row % 2 == 0;
+            line.Add(new Vector2(fromLeft ? -edge : edge, y));
+            line.Add(new Vector2(fromLeft ? edge : -edge, y));
+        }
+
+        return line;
     }
 
     private void OnWinPanel(InputState input, Vessa_Controller game, float dt)

@@ -35,7 +35,8 @@ public static class VessaFlowUiBuilder
         new CurveKey(0.62f, 1.07f, 0f, 0f),
         new CurveKey(1f, 1f, 0f, 0f));
 
-    public static void Build(Vessa_Controller game, Vessa_Draw draw)
+    /// <summary>Builds the game's windows; returns the root of the top band, where the shop adds its button.</summary>
+    public static UiRoot Build(Vessa_Controller game, Vessa_Draw draw)
     {
         var root = new GameObject("VessaUI").AddComponent<UiRoot>(r =>
         {
@@ -50,6 +51,7 @@ public static class VessaFlowUiBuilder
         BuildWinPanel(root.Transform, game, language);
         BuildFade(game);
         root.GameObject.AddComponent<LanguageChanger>(c => c.labelsLanguageInfo = language.ToArray());
+        return root;
     }
 
     private static void BuildTopBand(Transform root, Vessa_Controller game, Vessa_Draw draw, List<LabelLanguageInfo> language)

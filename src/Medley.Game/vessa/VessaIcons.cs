@@ -50,6 +50,19 @@ public static class VessaIcons
         return MathF.Min(round, top);
     });
 
+    /// <summary>A shopping bag (the shop).</summary>
+    public static Texture Bag() => Stroke("vessa_icon_bag", p =>
+    {
+        var body = Box(p - new Vector2(0f, -0.1f), new Vector2(0.26f, 0.22f)) - 0.04f;
+        var handle = MathF.Abs((p - new Vector2(0f, 0.14f)).Length() - 0.14f) - 0.045f;
+        if (p.Y < 0.14f)
+        {
+            handle = float.MaxValue;
+        }
+
+        return MathF.Min(body, handle);
+    });
+
     private static Texture Stroke(string name, Func<Vector2, float> distance)
     {
         if (Cache.TryGetValue(name, out var t))

@@ -60,7 +60,9 @@ public static class VessaSceneBuilder
             c.fireworksSound = Sound(controllerObject, SoundClips.Fireworks, 0.8f, loop: false);
             c.fireworksParticles = HelixFireworksBuilder.Build(camera.Transform);
         });
-        VessaFlowUiBuilder.Build(controller, draw);
+        var ui = VessaFlowUiBuilder.Build(controller, draw);
+        VessaShopBuilder.Build(ui.Transform);
+        VessaHintToolBuilder.Build(board.Transform, camera);
         return new Parts(controller, draw, water, camera);
     }
 

@@ -15,6 +15,12 @@ public static class VessaTexts
         new("Vessa_Hint", "Hint", "Подсказка"),
         new("Vessa_Back", "Back", "Назад"),
         new("Vessa_Restart", "Restart", "Заново"),
+        new("Vessa_Shop", "Shop", "Магазин"),
+        new("Vessa_TabGlass", "Glass", "Стакан"),
+        new("Vessa_TabWater", "Water", "Вода"),
+        new("Vessa_TabChalk", "Chalk", "Мел"),
+        new("Vessa_Close", "Close", "Закрыть"),
+        new("Vessa_ShopLocked", "Climb the tower to open more", "Проходи башню, чтобы открыть больше"),
     ];
 
     /// <summary>The text of <paramref name="name"/> in the player's language (the name itself when missing).</summary>

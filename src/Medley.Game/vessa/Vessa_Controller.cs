@@ -192,6 +192,7 @@ public sealed partial class Vessa_Controller : Component
         tube?.ResetTube(curLevel?.waterSpawn);
         glass?.ResetGlass(curLevel?.glass);
         glass2?.ResetGlass(curLevel?.glass2);
+        Vessa_Shop.Instance?.TakeGameState();
     }
 
     public void SetLevelSize(float value)
@@ -327,6 +328,8 @@ public sealed partial class Vessa_Controller : Component
             glass2.isCheck = false;
         }
 
+        // Under an open shop the ending only changes what the shop gives back when it closes.
+        Vessa_Shop.Instance?.TakeGameState();
         if (!isWin)
         {
             StartCoroutine(Reset_Cor(true));

@@ -6,6 +6,9 @@ namespace Medley.Game.Vessa;
 public static class VessaDebug
 {
     public static int? Level { get; set; }
+
+    /// <summary>The hint drawing tool stays in the scene (<c>--vessa-hint-tool</c>); false in play.</summary>
+    public static bool HintTool { get; set; }
 }
 
 /// <summary>Debug: on creation writes its level as the level to play, so the scene opens there.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Medley.Engine;
 
@@ -8,7 +9,8 @@ namespace Medley.Game.Vessa;
 /// a segment that would cross an obstacle is refused and a gray line shows where the pen tried to
 /// go. Drawing uses ink; when the line is finished it turns solid and falls, and the first line of
 /// an attempt starts the water. The line being drawn has no shapes yet (its composite is built when
-/// it is finished), so its own casts never hit it.
+/// it is finished), so its own casts never hit it. Lines and segments cleared away by a reset are
+/// kept (switched off) and drawn again, so drawing makes no new objects once the pool is warm.
 /// </summary>
 public sealed class Vessa_Draw : Component
 {
@@ -52,6 +54,19 @@ public sealed class Vessa_Draw : Component
     /// <summary>Last label text, so the percent label is only rewritten when the number changes.</summary>
     private int shownPercent = -1;
 
+    /// <summary>Segments kept ready before the first line: as many as one attempt's ink can lay at the shortest step.</summary>
+    public static readonly int SegmentsKeptReady = (int)MathF.Ceiling(VessaTuning.MaxInk / VessaTuning.MinSegment);
+
+    /// <summary>Lines kept ready before the first line.</summary>
+    public const int LinesKeptReady = 4;
+
+    private readonly Stack<GameObject> spareLines = new();
+    private readonly Stack<GameObject> spareSegments = new();
+    private GameObject? spare;
+    private VessaDrawStats? stats;
+    private int linesOpened;
+    private int segmentsAdded;
+
     /// <summary>Ink left in percent, as the bar shows it.</summary>
     public int GetPercent()
     {
@@ -71,7 +86,7 @@ public sealed class Vessa_Draw : Component
         {
             if (c.Exists())
             {
-                Destroy(c);
+                ParkLine(c);
             }
         }
 
@@ -126,9 +141,17 @@ public sealed class Vessa_Draw : Component
     public static Vector2 ScreenToBoard(float px, float py, float w, float h, Vector2 worldSize) =>
         new((px - (w / 2f)) / w * (w / h * worldSize.X), (py - (h / 2f)) / h * worldSize.Y);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        stats = World.Current.GetOrAddSystem(static () => new VessaDrawStats());
+    }
 
-    protected override void Start() => ResetDraw();
+    protected override void Start()
+    {
+        KeepReady();
+        ResetDraw();
+    }
 
     protected override void OnDestroy()
     {
@@ -142,12 +165,31 @@ public sealed class Vessa_Draw : Component
     {
         if (isDrawEnabled)
         {
-            UpdateDraw();
+            MeasuredUpdateDraw();
         }
         else if (soundMel is { IsPlaying: true })
         {
             soundMel.Stop();
         }
+    }
+
+    /// <summary>Runs the pen for one frame and tells the bench what the frame cost, by what it did.</summary>
+    private void MeasuredUpdateDraw()
+    {
+        var wasOpen = curCurve is not null;
+        var opened = linesOpened;
+        var added = segmentsAdded;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        UpdateDraw();
+        var ticks = Stopwatch.GetTimestamp() - start;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var kind = linesOpened != opened ? VessaDrawStats.FrameKind.Press
+            : wasOpen && curCurve is null ? VessaDrawStats.FrameKind.End
+            : curCurve is null ? VessaDrawStats.FrameKind.Idle
+            : segmentsAdded != added ? VessaDrawStats.FrameKind.Segment
+            : VessaDrawStats.FrameKind.Stroke;
+        stats?.RecordFrame(kind, ticks, bytes);
     }
 
     internal void UpdateDraw()
@@ -227,7 +269,8 @@ public sealed class Vessa_Draw : Component
         }
 
         curPoints.Clear();
-        curCurve = colliderPrefab.Instantiate(curvesParent);
+        linesOpened++;
+        curCurve = TakeLine(colliderPrefab);
         curves.Add(curCurve);
         curColl = curCurve.GetComponent<CompositeCollider2D>();
         boxColliders.Clear();
@@ -254,7 +297,10 @@ public sealed class Vessa_Draw : Component
             return;
         }
 
-        if (CheckGrayLine(last, _vec))
+        var castStart = Stopwatch.GetTimestamp();
+        var refused = CheckGrayLine(last, _vec);
+        stats?.RecordCasts(Stopwatch.GetTimestamp() - castStart);
+        if (refused)
         {
             return;
         }
@@ -329,7 +375,7 @@ public sealed class Vessa_Draw : Component
             return;
         }
 
-        var segment = boxcColliderPrefab.Instantiate(curCurve.Transform);
+        var segment = TakeSegment(boxcColliderPrefab, curCurve.Transform);
         var t = segment.Transform;
         t.Position = new Vector3((p + q) * 0.5f, 0f);
         t.LocalScale = new Vector3(Vector2.Distance(p, q) + VessaTuning.SegmentOverlap, VessaTuning.LineThickness, 1f);
@@ -342,6 +388,7 @@ public sealed class Vessa_Draw : Component
         tempFloat = SegmentAngle(p, q);
         t.EulerAngles = new Vector3(0f, 0f, tempFloat);
         boxColliders.Add(segment);
+        segmentsAdded++;
     }
 
     internal void ReduceDistance(float _value)
@@ -391,7 +438,7 @@ public sealed class Vessa_Draw : Component
         else
         {
             curves.Remove(curCurve);
-            Destroy(curCurve);
+            ParkLine(curCurve);
         }
 
         curCurve = null;
@@ -421,7 +468,7 @@ public sealed class Vessa_Draw : Component
             if (curCurve is not null)
             {
                 curves.Remove(curCurve);
-                Destroy(curCurve);
+                ParkLine(curCurve);
             }
 
             curColl = other;
@@ -444,6 +491,7 @@ public sealed class Vessa_Draw : Component
             return;
         }
 
+        var start = Stopwatch.GetTimestamp();
         curColl.IsTrigger = false;
         var body = curColl.GetComponent<Rigidbody2D>();
         if (body is not null)
@@ -471,5 +519,111 @@ public sealed class Vessa_Draw : Component
         }
 
         body?.WakeUp();
+        stats?.RecordSolid(curColl.ShapeCount, Stopwatch.GetTimestamp() - start);
+    }
+
+    /// <summary>Builds the spare lines and segments up front, so even the first attempt draws without making objects.</summary>
+    private void KeepReady()
+    {
+        if (colliderPrefab is null || boxcColliderPrefab is null)
+        {
+            return;
+        }
+
+        for (var i = spareLines.Count; i < LinesKeptReady; i++)
+        {
+            var line = colliderPrefab.Instantiate(SpareHolder());
+            line.Transform.ReserveChildren(SegmentsKeptReady + 1);
+            ParkLine(line);
+        }
+
+        curPoints.EnsureCapacity(SegmentsKeptReady + 2);
+        boxColliders.EnsureCapacity(SegmentsKeptReady + 1);
+
+        for (var i = spareSegments.Count; i < SegmentsKeptReady; i++)
+        {
+            ParkSegment(boxcColliderPrefab.Instantiate(SpareHolder()));
+        }
+    }
+
+    /// <summary>The switched-off object under the pen where spare lines and segments wait.</summary>
+    private Transform SpareHolder()
+    {
+        if (spare is null || !spare.Exists())
+        {
+            spare = new GameObject("SpareLines", Transform);
+            spare.SetActive(false);
+        }
+
+        return spare.Transform;
+    }
+
+    /// <summary>A fresh line under the board: a spare one if there is one, still and a trigger as a new copy is.</summary>
+    private GameObject TakeLine(Template template)
+    {
+        while (spareLines.TryPop(out var line))
+        {
+            if (!line.Exists())
+            {
+                continue;
+            }
+
+            var t = line.Transform;
+            if (line.GetComponent<Rigidbody2D>() is { } body)
+            {
+                body.BodyType = RigidbodyType2D.Static;
+            }
+
+            if (line.GetComponent<CompositeCollider2D>() is { } composite)
+            {
+                composite.IsTrigger = true;
+            }
+
+            // Placed before it is switched on, so its body starts where a new copy would.
+            t.LocalPosition = Vector3.Zero;
+            t.LocalRotation = Quaternion.Identity;
+            t.SetParent(curvesParent, worldPositionStays: false);
+            return line;
+        }
+
+        return template.Instantiate(curvesParent);
+    }
+
+    /// <summary>A segment under <paramref name="line"/>: a spare one with all its chalk pieces back, or a new copy.</summary>
+    private GameObject TakeSegment(Template template, Transform line)
+    {
+        while (spareSegments.TryPop(out var segment))
+        {
+            if (!segment.Exists())
+            {
+                continue;
+            }
+
+            segment.GetComponent<Vessa_Mel>()?.Restore();
+            segment.Transform.SetParent(line, worldPositionStays: false);
+            return segment;
+        }
+
+        return template.Instantiate(line);
+    }
+
+    /// <summary>Takes a line off the board, keeping it and its segments for the next lines.</summary>
+    private void ParkLine(GameObject line)
+    {
+        var t = line.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            ParkSegment(t.GetChild(i).GameObject);
+        }
+
+        t.SetParent(SpareHolder(), worldPositionStays: false);
+        spareLines.Push(line);
+    }
+
+    private void ParkSegment(GameObject segment)
+    {
+        segment.GetComponent<Vessa_Mel>()?.NotePieces();
+        segment.Transform.SetParent(SpareHolder(), worldPositionStays: false);
+        spareSegments.Push(segment);
     }
 }

@@ -308,6 +308,64 @@ public class VessaDrawTests
         Assert.Equal(Color.White, board.Draw.GetNextColor());
     }
 
+    [Fact]
+    public void LinesClearedByAResetComeBackWholeForTheNextAttemptAndDrawingThemAllocatesNothing()
+    {
+        using var board = new VessaBoard(1);
+        var from = new Vector2(-2f, 1f);
+        var to = new Vector2(0.4f, 1.3f);
+        board.Stroke(from, to);
+        var first = board.Draw.curves[0];
+        var firstSegments = first.GetComponentsInChildren<Vessa_Mel>().Select(m => m.GameObject).ToHashSet();
+        Assert.True(firstSegments.Count > 10);
+        var rubbedAway = firstSegments.SelectMany(g => g.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).Where(p => !p.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(rubbedAway);
+        Assert.Equal(RigidbodyType2D.Dynamic, first.GetComponent<Rigidbody2D>()!.BodyType);
+        board.Host.Step(30);
+
+        board.Draw.ResetDraw();
+        Assert.Empty(board.Draw.curves);
+        Assert.All(firstSegments, s => Assert.False(s.ActiveInHierarchy));
+
+        // Half a stroke: the line being drawn is the cleared one, back where a new line starts, still and a trigger.
+        var stats = board.World.GetSystem<VessaDrawStats>()!;
+        var allocatingBefore = stats.LaterStrokeFrames.Allocating;
+        var framesBefore = stats.LaterStrokeFrames.Count;
+        board.Host.PointerDown(board.Pixel(from));
+        board.Host.Step();
+        board.Host.PointerMove(board.Pixel(from + new Vector2(0.12f, 0f)));
+        board.Host.Step();
+        board.Host.PointerMove(board.Pixel(from + new Vector2(0.5f, 0f)));
+        board.Host.Step();
+        Assert.Same(first, board.Draw.curCurve);
+        Assert.Equal(Vector3.Zero, first.Transform.LocalPosition);
+        Assert.Equal(RigidbodyType2D.Static, first.GetComponent<Rigidbody2D>()!.BodyType);
+        Assert.True(first.GetComponent<CompositeCollider2D>()!.IsTrigger);
+        board.Host.PointerUp(board.Pixel(from + new Vector2(0.5f, 0f)));
+        board.Host.Step();
+        board.Draw.ResetDraw();
+
+        board.Stroke(from, to);
+        var second = board.Draw.curves[0];
+        var secondMel = second.GetComponentsInChildren<Vessa_Mel>();
+        Assert.Equal(firstSegments, secondMel.Select(m => m.GameObject).ToHashSet());
+        Assert.Equal(secondMel.Count, second.GetComponent<CompositeCollider2D>()!.ShapeCount);
+
+        // Every piece the new draws kept is shown again in the new colour; the rubbed-away ones stay hidden.
+        var pieces = secondMel.SelectMany(m => m.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).ToList();
+        Assert.Equal(3 * secondMel.Count, pieces.Count);
+        foreach (var mel in secondMel)
+        {
+            var shown = mel.parts.Where(p => p is not null).ToList();
+            Assert.All(shown, p => Assert.True(p!.GameObject.ActiveSelf));
+            Assert.Equal(3 - shown.Count, mel.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Count(p => !p.GameObject.ActiveSelf));
+        }
+
+        Assert.Contains(rubbedAway, p => p.GameObject.ActiveSelf);
+        Assert.True(stats.LaterStrokeFrames.Count - framesBefore > 20);
+        Assert.Equal(allocatingBefore, stats.LaterStrokeFrames.Allocating);
+    }
+
     private static IEnumerable<Transform> AllSegments(VessaBoard board) =>
         board.Draw.curves.SelectMany(c => c.GetComponentsInChildren<BoxCollider2D>()).Select(b => b.Transform).Concat(board.Draw.boxColliders.Select(g => g.Transform)).Distinct();
 
