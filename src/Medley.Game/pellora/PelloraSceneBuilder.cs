@@ -18,6 +18,7 @@ public static class PelloraSceneBuilder
     public static void Build(Scene scene)
     {
         var drum = Prefs.GetInt(MedleyGame.IsDrumGameKey, 0) == 1;
+        PelloraFrameStats.In(World.Current);
         Time.FixedDeltaTime = PelloraTuning.PhysicsStep;
         PelloraSongs.Register();
         SetUpPhysics();

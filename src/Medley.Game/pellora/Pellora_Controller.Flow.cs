@@ -24,6 +24,7 @@ public sealed partial class Pellora_Controller
     /// <summary>The level ends: the song stops; a win shows its window and raises the level, a loss its window and maybe the offer.</summary>
     public void GameOver(bool isWin)
     {
+        PelloraFrameStats.Spawned();
         CancelDelayedSong();
         isFly = state == Pellora_Controller_State.S3_Fly;
         state = Pellora_Controller_State.S6_End;
@@ -264,6 +265,7 @@ public sealed partial class Pellora_Controller
 
     private void AskInterstitial()
     {
+        PelloraFrameStats.AskedForInterstitial();
         InterstitialsAsked++;
         AdsManager.ShowInterstitial(false, null);
     }
