@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Autoplay;
 using Medley.Game.Helix;
 using Medley.Game.Hub;
 using Medley.Game.Pellora;
@@ -62,6 +63,23 @@ internal sealed class RoadSkinWorld : IDisposable
     public Color PelloraRoad => Pellora_RoadGenerator.Instance!.mats[0]!.Color;
 
     public Color TintaraRoad => Tinta_RoadGenerator.Instance!.mats[0].Color;
+
+    /// <summary>Taps the widget of this name with the pointer, as a finger would, and lets the frames after it run.</summary>
+    public void Tap(string name)
+    {
+        var hands = new AutoplayHands(World);
+        var pressed = false;
+        Host.InputDriver = input =>
+        {
+            if (!hands.FinishTap(input) && !pressed)
+            {
+                pressed = hands.TapNamed(input, name);
+            }
+        };
+        Host.Step(4);
+        Host.InputDriver = null;
+        Assert.True(pressed, $"there is no {name} to tap");
+    }
 
     public void Dispose() => flow.Dispose();
 

@@ -269,6 +269,36 @@ public sealed class RoadSkinsTests
     }
 
     [Fact]
+    public void AFingerOpensTheShopFromTheSheetPicksARoadThereAndInTheSlimeRoadAndClosesBoth()
+    {
+        using var w = new RoadSkinWorld(towerLevel: 4);
+        var shop = w.World.FindAll<ShopManager>(includeInactive: true).Single();
+        w.Host.Step(10);
+
+        w.Tap(RoadSkinShopBuilder.OpenButtonName);
+        Assert.True(shop.shopContainer!.ActiveInHierarchy);
+        w.Tap(RoadSkinShopBuilder.TabNames[1]);
+        Assert.True(shop.roads!.ActiveInHierarchy);
+        w.Tap("RoadsItem4");
+        Assert.Equal(4, Prefs.GetInt(RoadSkins.RoadKey));
+        w.Tap(RoadSkinShopBuilder.CloseButtonName);
+        Assert.False(shop.shopContainer.ActiveInHierarchy);
+
+        // Road 4 opens at tower level 15: the slime road leaves it off; road 1 is open and taken.
+        w.OpenPellora();
+        Assert.Equal(RoadSkinPalette.Roads[0].Base, w.PelloraRoad);
+        w.Tap(PelloraSkinUiBuilder.RoadsButtonName);
+        Assert.True(w.Pellora.selectRoads!.ActiveInHierarchy);
+        w.Tap("PelloraRoadsItem4");
+        Assert.Equal(4, Prefs.GetInt(RoadSkins.RoadKey));
+        Assert.True(w.Pellora.selectRoads.ActiveInHierarchy);
+        w.Tap("PelloraRoadsItem1");
+        Assert.Equal(1, Prefs.GetInt(RoadSkins.RoadKey));
+        Assert.Equal(RoadSkinPalette.Roads[1].Base, w.PelloraRoad);
+        Assert.False(w.Pellora.selectBallsAndRoads!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void EveryListOfASkinKindIsEquallyLong()
     {
         using var w = new RoadSkinWorld();
