@@ -86,8 +86,10 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>
     /// Does what a back gesture does: presses the topmost back action on screen (the pop-up's close
-    /// or "no", the mini-game's way back to the hub). Returns false when nothing was pressed: nothing
-    /// is marked, or the topmost mark blocks (a window with no way back, a close not yet enabled).
+    /// or "no", the mini-game's way back to the hub), as a tap on it would. Returns false when
+    /// nothing was pressed: nothing is marked, the topmost mark blocks (a close not yet enabled), or
+    /// a tap could not reach it because a window with no way back of its own (a win card, an offer)
+    /// covers it with its backdrop.
     /// </summary>
     public bool PressBack()
     {
@@ -100,13 +102,32 @@ public sealed class UiSystem : IWorldSystem
                 continue;
             }
 
-            if (back.Blocks || r.ClickArea is not { AcceptsPresses: true } area)
+            if (back.Blocks || r.ClickArea is not { AcceptsPresses: true } area || !TapReaches(r))
             {
                 return false;
             }
 
             UiInputRouter.SendClick(r, area);
             return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>True when a tap on the middle of <paramref name="r"/> lands on it (or on a widget of its own) and on nothing drawn over it.</summary>
+    private bool TapReaches(UiRect r)
+    {
+        if (r.Root is not { } root || HitTest(root.UiToScreen(Vector2.Transform(r.LaidOutLocalRect.Center, r.WorldMatrix))) is not { } hit)
+        {
+            return false;
+        }
+
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t == r.Transform)
+            {
+                return true;
+            }
         }
 
         return false;

@@ -25,6 +25,8 @@ public static class HubSceneBuilder
         ui.AddComponent<UiRoot>(r => r.VirtualWidth = 720f);
         var levelBar = HubLevelBarBuilder.Build(ui.Transform, tower.Game, tower.Colors);
         var menu = HubMenuBuilder.Build(ui.Transform);
+        var skins = Roads.RoadSkinShopBuilder.Build(menu);
+        HubShow.Skins = skins.Shop;
 
         // The tower game's play time counts until a mini-game opens.
         new GameObject("TimeCounter").AddComponent<TimeCounter>(t => t.type = TimeCounterType.InHelixGame);
@@ -33,6 +35,11 @@ public static class HubSceneBuilder
         medley.AddComponent<MedleyGame>(m =>
         {
             m.selectContainer = menu;
+            m.skinShop = skins.Window;
+            m.ballSelector = skins.Balls;
+            m.roadSelector = skins.Roads;
+            m.drumSelector = skins.Drums;
+            m.colorSelector = skins.Colors;
             m.BonusPanel = meta.Bonus.Panel;
             m.priceCoin = meta.Shop.PriceCoin;
             m.priceAds = meta.Shop.PriceAds;
@@ -43,7 +50,7 @@ public static class HubSceneBuilder
             m.sceneTikk = SceneNames.TowerKnife;
 
             // The tower and its bars must not show through a mini-game.
-            m.objectsDeleteInMiniGames = [tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject, .. meta.HubObjects];
+            m.objectsDeleteInMiniGames = [tower.Root, levelBar, services.TopBar, offers.Layer, flowUi.Root.GameObject, skins.Root, .. meta.HubObjects];
             m.isDeleteObjectsInMiniGames = true;
         });
     }

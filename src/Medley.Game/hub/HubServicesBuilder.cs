@@ -88,7 +88,10 @@ public static class HubServicesBuilder
         });
         new GameObject("CustomCurrencyController").AddComponent<CustomCurrencyController>(c => c.ccd = crystals);
 
-        var window = new GameObject("ExchangeLayer", root.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
+        // The exchange window lies on a layer of its own over the hub's other windows, the side
+        // buttons and the chests, so nothing sits over its close or its offers.
+        var layer = new GameObject("ExchangeUi").AddComponent<UiRoot>(r => r.SortingOrder = HubMetaBuilder.WindowsSortingOrder + 1);
+        var window = new GameObject("ExchangeLayer", layer.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
         var exchanger = new GameObject("CurrencyExchanger").AddComponent<CurrencyExchanger>(e =>
         {
             e.windowParent = window.Transform;

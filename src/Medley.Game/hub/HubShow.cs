@@ -65,6 +65,10 @@ public sealed class HubShow
         ["shop-crystal"] = static () => OpenShopDialog(6),
         ["rate"] = static () => OpenRate(0),
         ["rate-four"] = static () => OpenRate(4),
+        ["skins"] = static () => OpenSkins(static shop => shop.OpenBalls()),
+        ["skins-roads"] = static () => OpenSkins(static shop => shop.OpenRoads()),
+        ["skins-drums"] = static () => OpenSkins(static shop => shop.OpenDrums()),
+        ["skins-glow"] = static () => OpenSkins(static shop => shop.OpenColors()),
         ["wheel-spin"] = static () =>
         {
             // The wheel builds its segments on its first frame shown: spin from the next one.
@@ -80,6 +84,9 @@ public sealed class HubShow
 
     /// <summary>The built bonus panel, for opening one of its pages.</summary>
     internal static BonusPanelBuilder.Parts? Bonus { get; set; }
+
+    /// <summary>The road games' skin shop.</summary>
+    internal static Roads.ShopManager? Skins { get; set; }
 
     /// <summary>The built ball shop.</summary>
     internal static BallShopBuilder.Parts? Shop { get; set; }
@@ -127,6 +134,19 @@ public sealed class HubShow
             rate.Rate(stars);
         }
 
+        return true;
+    }
+
+    /// <summary>Opens the road skin shop on one of its tabs.</summary>
+    private static bool OpenSkins(Action<Roads.ShopManager> tab)
+    {
+        if (Skins is not { } shop || !shop.Exists())
+        {
+            return false;
+        }
+
+        shop.OpenShop();
+        tab(shop);
         return true;
     }
 

@@ -31,6 +31,9 @@ public sealed class MedleyGame : Component
     /// <summary>The mini-game menu; hidden while a mini-game is open.</summary>
     public GameObject? selectContainer;
 
+    /// <summary>The road games' skin shop; it closes with the menu when a mini-game opens.</summary>
+    public GameObject? skinShop;
+
     /// <summary>The bonus panel (prize wheel, daily rewards); hidden on creation.</summary>
     public GameObject? BonusPanel;
 
@@ -96,6 +99,7 @@ public sealed class MedleyGame : Component
     {
         SceneManager.LoadScene(_scene, LoadSceneMode.Additive);
         selectContainer?.SetActive(false);
+        skinShop?.SetActive(false);
     }
 
     /// <summary>Destroys the listed hub objects from 1 s on, 0.05 s apart, skipping absent ones.</summary>

@@ -11,6 +11,11 @@ public enum PelloraAutoplayHold
     Win,
     Lose,
     SecondChance,
+
+    /// <summary>The skin lists, opened from the menu before the first tap.</summary>
+    Balls,
+    Roads,
+    Drums,
 }
 
 /// <summary>
@@ -48,7 +53,7 @@ public sealed class PelloraAutoplay : IAutoplay
     /// <summary>The slime road's bot; these are the windows it can hold on screen.</summary>
     public static readonly SceneBot Bot = new(
         Hub.SceneNames.Pellora,
-        ["win", "lose", "offer"],
+        ["win", "lose", "offer", "balls", "roads", "drums"],
         start => new PelloraAutoplay(start.World, start.Seed) { Hold = ParseHold(start.Hold) });
 
     public static PelloraAutoplayHold ParseHold(string? name) => name switch
@@ -56,6 +61,9 @@ public sealed class PelloraAutoplay : IAutoplay
         "win" => PelloraAutoplayHold.Win,
         "lose" => PelloraAutoplayHold.Lose,
         "offer" => PelloraAutoplayHold.SecondChance,
+        "balls" => PelloraAutoplayHold.Balls,
+        "roads" => PelloraAutoplayHold.Roads,
+        "drums" => PelloraAutoplayHold.Drums,
         _ => PelloraAutoplayHold.None,
     };
 
@@ -162,6 +170,12 @@ public sealed class PelloraAutoplay : IAutoplay
 
         hands.ResetWait();
         endCounted = false;
+        if (game.state == Pellora_Controller_State.S0_None && HoldsSkins(input, game, dt))
+        {
+            Release(input);
+            return;
+        }
+
         if (game.state == Pellora_Controller_State.S0_None)
         {
             Release(input);
@@ -185,6 +199,35 @@ public sealed class PelloraAutoplay : IAutoplay
         }
 
         Release(input);
+    }
+
+    /// <summary>Holding a skin list: its menu button is tapped once the menu shows, then the list stays open.</summary>
+    private bool HoldsSkins(InputState input, Pellora_Controller game, float dt)
+    {
+        if (Hold is not (PelloraAutoplayHold.Balls or PelloraAutoplayHold.Roads or PelloraAutoplayHold.Drums))
+        {
+            return false;
+        }
+
+        if (AutoplayHands.Shown(game.selectBallsAndRoads))
+        {
+            return true;
+        }
+
+        var menu = game.isDrumGame ? game.buttonsContaiterDrums : game.buttonsContainer;
+        tapWait -= dt;
+        if (tapWait <= 0f && AutoplayHands.Shown(menu))
+        {
+            tapWait = 0.6f;
+            hands.TapNamed(input, Hold switch
+            {
+                PelloraAutoplayHold.Balls => game.isDrumGame ? PelloraSkinUiBuilder.DrumBallsButtonName : PelloraSkinUiBuilder.BallsButtonName,
+                PelloraAutoplayHold.Roads => game.isDrumGame ? PelloraSkinUiBuilder.DrumRoadsButtonName : PelloraSkinUiBuilder.RoadsButtonName,
+                _ => PelloraSkinUiBuilder.DrumsButtonName,
+            });
+        }
+
+        return true;
     }
 
     private void Watch(Pellora_Ball ball)

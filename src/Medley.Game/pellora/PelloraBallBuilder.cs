@@ -128,8 +128,7 @@ public static class PelloraBallBuilder
         var go = new GameObject("Model" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
         var body = new GameObject("Body", go.Transform);
         var material = look.Slime.Clone("PelloraSlime" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        string[] colours = ["#6BF08F", "#FF7AC8", "#5CC8FF", "#FFC93C", "#B98CFF", "#FF8A5C"];
-        material.Color = Color.FromHex(colours[index]);
+        material.Color = Roads.RoadSkinPalette.Slimes[index];
         var scale = index switch
         {
             1 => new Vector3(2f * r, 2.3f * r, 2f * r),

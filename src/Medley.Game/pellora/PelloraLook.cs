@@ -22,7 +22,16 @@ public sealed class PelloraLook
         Slime.SetColor(Material.EmissionColorProperty, Color.FromHex("#1E7A3C"));
         Shine = Glow("PelloraShine", "#E9FFEF");
         RoadQuad = new Material("PelloraRoadQuad") { Unlit = true, Color = Color.FromHex("#231E47"), RenderQueue = 2900 };
-        Dot = Glow("PelloraDot", "#FF8BE0");
+        // White under a tint: the road's lights take the level's glow colour.
+        Dot = Glow("PelloraDot", "#FFFFFF");
+        Dot.SetColor(Material.EmissionColorProperty, Color.Black);
+        Dot.SetColor(Material.TintColorProperty, Color.FromHex("#FF8BE0"));
+        JumperBody = Lit("PelloraRampBody", "#363D86");
+
+        // The body takes a dim glow of the road look as its colour; this lift keeps it a mid tone.
+        JumperBody.SetColor(Material.EmissionColorProperty, new Color(0.3f, 0.3f, 0.34f));
+        JumperGlow = Glow("PelloraRampGlow", "#FF5BD6");
+        JumperGlow.Additive = true;
         DrumShell = Lit("PelloraDrumShell", "#E8455E");
         DrumHead = Lit("PelloraDrumHead", "#FFF4E6");
         Cymbal = Glow("PelloraCymbal", "#FFC93C");
@@ -58,6 +67,11 @@ public sealed class PelloraLook
     public Material RoadQuad { get; }
 
     public Material Dot { get; }
+
+    /// <summary>The ramps' body and glow stripes, coloured from the road look each level.</summary>
+    public Material JumperBody { get; }
+
+    public Material JumperGlow { get; }
 
     public Material DrumShell { get; }
 

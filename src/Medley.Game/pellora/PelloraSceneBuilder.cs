@@ -59,9 +59,10 @@ public static class PelloraSceneBuilder
             p.ballTr = ball.Transform;
         });
         PelloraBallBuilder.BindSquashEnds(ball, trail);
+        var colours = BuildLook(root, look);
         root.AddComponent<Pellora_MaterialEmission>(m =>
         {
-            m.materials = [look.Rail, look.Pad, look.Ring];
+            m.materials = [look.Rail, look.Pad, look.Ring, look.JumperGlow];
             m.SetColorsFromMaterials();
         });
 
@@ -74,11 +75,39 @@ public static class PelloraSceneBuilder
             c.streakInfo = Streaks();
             c.particleRingTakePrefab = PelloraTemplates.Burst("RingTake", "#FF8BE0", "#FFFFFF", 24, 0.9f);
             c.particleRingTakePrefab_Crystal = PelloraTemplates.Burst("CrystalTake", "#7DF9FF", "#FFFFFF", 24, 0.9f);
-            c.loseParticlePrefab = PelloraTemplates.Burst("LoseBurst", "#6BF08F", "#E9FFEF", 60, 1.4f);
+            c.loseParticlePrefab = PelloraSkinLook.LossBurst();
+            c.colorSettings = colours;
         });
         ball.pellora_Controller = controller;
         AddSounds(root, controller);
         PelloraUiBuilder.Build(controller, ball, camera, drum);
+    }
+
+    /// <summary>The road skins, schemes, glows and skies; the road starts in the first look until the level's scheme picks the stored one.</summary>
+    private static Pellora_ColorSettings BuildLook(GameObject root, PelloraLook look)
+    {
+        var colours = root.AddComponent<Pellora_ColorSettings>(s =>
+        {
+            s.colorSettings = PelloraSkinLook.Schemes();
+            s.roadMaterialsNeon = PelloraSkinLook.RoadMaterials();
+            s.jumper = [look.JumperBody, look.JumperGlow];
+            s.ringMaterial = look.Ring;
+            s.ringMaterial_Original = look.Ring.Clone("PelloraHoopOriginal");
+            s.ringMaterial_Break = PelloraSkinLook.RingBreak();
+            s.roadLight = look.Dot;
+            s.roadMaterial = look.RoadQuad;
+            s.ringColors = PelloraSkinLook.RingColors;
+            s.skys = PelloraSkinLook.Skies(false);
+            s.skysDrums = PelloraSkinLook.Skies(true);
+            s.bgSprites = PelloraSkinLook.BackdropPictures();
+        });
+        var first = colours.roadMaterialsNeon[0].materials;
+        for (var i = 0; i < look.Road.Length && i < first.Length; i++)
+        {
+            look.Road[i]?.CopyPropertiesFrom(first[i]);
+        }
+
+        return colours;
     }
 
     /// <summary>The configurations the hub can send, as shipped; a damaged one is logged and left out.</summary>

@@ -5,15 +5,46 @@ namespace Medley.Game.Pellora;
 /// <summary>The night behind the road: a deep gradient with scattered stars and a soft glow low on the horizon.</summary>
 public static class PelloraSky
 {
-    public static Texture Picture(bool drum)
+    /// <summary>Skies each game draws from: top, middle and horizon colours.</summary>
+    private static readonly (string Top, string Middle, string Horizon)[] SlimeSkies =
+    [
+        ("#0B0F33", "#27256E", "#1F8FA8"),
+        ("#0A1A2E", "#17406B", "#3FC7B4"),
+        ("#140B33", "#3A2275", "#B0508F"),
+    ];
+
+    private static readonly (string Top, string Middle, string Horizon)[] DrumSkies =
+    [
+        ("#120A2E", "#3B1460", "#C2377A"),
+        ("#1A0B22", "#5A1A4A", "#FF8A3D"),
+        ("#0B0A2E", "#2A1A6E", "#E0479E"),
+    ];
+
+    private static readonly Texture?[] Made = new Texture?[SlimeSkies.Length + DrumSkies.Length];
+
+    /// <summary>How many skies each game has.</summary>
+    public static int Count => SlimeSkies.Length;
+
+    public static Texture Picture(bool drum) => Picture(drum, 0);
+
+    /// <summary>Sky <paramref name="variant"/> of the game, drawn once.</summary>
+    public static Texture Picture(bool drum, int variant)
+    {
+        var skies = drum ? DrumSkies : SlimeSkies;
+        variant = Math.Clamp(variant, 0, skies.Length - 1);
+        var slot = (drum ? SlimeSkies.Length : 0) + variant;
+        return Made[slot] ??= Draw(drum, variant, skies[variant]);
+    }
+
+    private static Texture Draw(bool drum, int variant, (string Top, string Middle, string Horizon) colours)
     {
         const int w = 256;
         const int h = 512;
-        var top = Color.FromHex(drum ? "#120A2E" : "#0B0F33");
-        var middle = Color.FromHex(drum ? "#3B1460" : "#27256E");
-        var horizon = Color.FromHex(drum ? "#C2377A" : "#1F8FA8");
-        var t = new Texture(drum ? "PelloraSkyDrum" : "PelloraSky", w, h);
-        var rng = new Random(drum ? 77 : 41);
+        var top = Color.FromHex(colours.Top);
+        var middle = Color.FromHex(colours.Middle);
+        var horizon = Color.FromHex(colours.Horizon);
+        var t = new Texture((drum ? "PelloraSkyDrum" : "PelloraSky") + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), w, h);
+        var rng = new Random((drum ? 77 : 41) + variant);
         for (var py = 0; py < h; py++)
         {
             // Rows from the top of the picture down to its bottom.

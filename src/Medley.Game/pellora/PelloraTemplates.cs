@@ -24,7 +24,7 @@ public static class PelloraTemplates
         {
             var go = new GameObject(name);
             var renderer = MeshRenderer.Attach(go, mesh, look.RoadA);
-            renderer.SharedMaterials = ramp ? [look.RoadB, look.Pad] : [look.RoadA, look.Rail];
+            renderer.SharedMaterials = ramp ? [look.JumperBody, look.JumperGlow] : [look.RoadA, look.Rail];
             go.AddComponent<Pellora_Part>(p =>
             {
                 p.type = type;

@@ -37,8 +37,17 @@ public static class PelloraUiBuilder
             r.SortingOrder = SortingOrder;
         });
         var t = root.Transform;
-        BuildHud(t, c, ball, drum);
+        PelloraSkinUiBuilder.Backdrop(t, c.colorSettings);
+
+        // The tap-to-go overlay takes every press, so the level bar and its back and restart buttons
+        // go over it: they stay pressable (and Esc reaches back) before the first tap.
         BuildTapToGo(t, c);
+        BuildHud(t, c, ball, drum);
+        var texts = new List<LabelLanguageInfo>();
+        PelloraSkinUiBuilder.MenuButtons(c.buttonsContainer!.Transform, c, drum: false, texts);
+        PelloraSkinUiBuilder.MenuButtons(c.buttonsContaiterDrums!.Transform, c, drum: true, texts);
+        PelloraSkinUiBuilder.Build(t, c, texts);
+        root.GameObject.AddComponent<LanguageChanger>(l => l.labelsLanguageInfo = texts.ToArray());
         BuildWin(t, c);
         BuildLose(t, c);
         BuildOffer(t, c);

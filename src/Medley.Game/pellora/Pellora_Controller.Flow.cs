@@ -102,6 +102,11 @@ public sealed partial class Pellora_Controller
                 burst.Transform.LookAt(cam.Transform.Position);
             }
 
+            if (LossColours() is { Length: > 0 } colours)
+            {
+                burst.GetComponent<Pellora_ParticleRingTake>()?.SetColor(colours);
+            }
+
             Destroy(burst, 5f);
         }
 
@@ -111,6 +116,11 @@ public sealed partial class Pellora_Controller
             if (loseSprites.Length > 0)
             {
                 splash.Texture = loseSprites[Rand.RangeExclusive(0, loseSprites.Length)];
+            }
+
+            if (LossColours() is { Length: > 0 } colours)
+            {
+                splash.Color = colours[Rand.RangeExclusive(0, colours.Length)];
             }
 
             if (splash.GetComponent<TweenScale>() is { } pop)
@@ -292,6 +302,9 @@ public sealed partial class Pellora_Controller
             effect.Stop(true, true);
         }
     }
+
+    /// <summary>The scheme's colours for the loss burst and the splats (none without a look).</summary>
+    private Color[]? LossColours() => colorSettings?.currentColorSettings.takeRing;
 
     private static string Text(string name, string english) => LanguageTexts.Instance?.GetText(name) ?? english;
 

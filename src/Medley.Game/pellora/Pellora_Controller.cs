@@ -145,7 +145,7 @@ public sealed partial class Pellora_Controller : Component
 
     public Pellora_RoadGenerator? roadGenerator;
 
-    public Component? colorSettings;
+    public Pellora_ColorSettings? colorSettings;
 
     public Pellora_Ball? ball;
 
@@ -175,13 +175,14 @@ public sealed partial class Pellora_Controller : Component
 
     public int countLoses;
 
-    public Component[] ballsInShop = [];
+    public Pellora_SelectItem?[] ballsInShop = [];
 
-    public Component[] roadsInShop = [];
+    /// <summary>The road list's entries by road look; each level start chooses the stored road through its entry.</summary>
+    public Pellora_SelectItem?[] roadsInShop = [];
 
-    public Component? currentSelectItem_Ball;
+    public Pellora_SelectItem? currentSelectItem_Ball;
 
-    public Component? currentSelectItem_Road;
+    public Pellora_SelectItem? currentSelectItem_Road;
 
     public bool isDrumGame;
 
@@ -247,6 +248,7 @@ public sealed partial class Pellora_Controller : Component
     {
         roadGenerator ??= Pellora_RoadGenerator.Instance;
         ball ??= Pellora_Ball.Instance;
+        colorSettings ??= Pellora_ColorSettings.Instance;
         PreInit();
         Init();
     }
@@ -309,6 +311,12 @@ public sealed partial class Pellora_Controller : Component
         SetLevelLabels();
         isFly = false;
         ball?.PreInit();
+        if (colorSettings is { colorSettings.Length: > 0 } look)
+        {
+            // A level below 1 (a damaged save) gives a negative number, which picks a random scheme.
+            look.SetSettings((currentLevel - 1) % look.colorSettings.Length);
+        }
+
         roadGenerator?.Init();
         totalResult = config?.FlaggedCount ?? 0;
         var start = isDrumGame ? new Vector3(0f, -0.1f, -0.6f) : new Vector3(0f, -0.1f, -0.4f);

@@ -156,6 +156,7 @@ public sealed class Pellora_Ring : Component
         }
 
         var centre = (ringCenter ?? Transform).Position + new Vector3(0f, 0.2f, 0f);
+        ChangeMaterial(Pellora_ColorSettings.Instance?.ringMaterial_Break);
         foreach (var piece in parts)
         {
             if (!piece.Exists())

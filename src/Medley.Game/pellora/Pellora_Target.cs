@@ -61,6 +61,18 @@ public sealed class Pellora_Target : Component, Engine.Physics3D.ITriggerEnterHa
             tweenPos.ResetToBeginning();
             tweenPos.PlayForward();
         }
+
+        StartCoroutine(TintNextFrame());
+    }
+
+    /// <summary>A frame after it appears the board takes the level's target colour.</summary>
+    private System.Collections.IEnumerator TintNextFrame()
+    {
+        yield return null;
+        if (colorMaterial is not null && Pellora_ColorSettings.Instance?.currentColorSettings.road is { Length: > 1 } road)
+        {
+            colorMaterial.Color = road[1];
+        }
     }
 
     public void OnTriggerEnter(Engine.Physics3D.Collider other)

@@ -26,7 +26,11 @@ public sealed class Knife : Component, ICollisionEnterHandler
     public float bounceSpeed;
     public float raycastDistance = 1.2f;
     public bool canMove = true;
-    public List<GameObject> knivesList = new();
+    /// <summary>The skin models by index; an empty slot is built by <see cref="skinBuilder"/> when first shown.</summary>
+    public List<GameObject?> knivesList = new();
+
+    /// <summary>Builds skin model n under the knife (null: only the models already in the list can show).</summary>
+    public Func<Transform, int, GameObject>? skinBuilder;
     public Vector3 moveVector = Vector3.UnitZ;
     public int currentSkinIndex;
     public Rigidbody? rBody;
@@ -183,13 +187,18 @@ public sealed class Knife : Component, ICollisionEnterHandler
             index = 0;
         }
 
-        if (currentSkinIndex >= 0 && currentSkinIndex < knivesList.Count)
+        if (currentSkinIndex >= 0 && currentSkinIndex < knivesList.Count && currentSkinIndex != index)
         {
-            knivesList[currentSkinIndex].SetActive(false);
+            knivesList[currentSkinIndex]?.SetActive(false);
         }
 
         currentSkinIndex = index;
-        knivesList[index].SetActive(true);
+        if (knivesList[index] is null && skinBuilder is not null)
+        {
+            knivesList[index] = skinBuilder(Transform, index);
+        }
+
+        knivesList[index]?.SetActive(true);
     }
 
     protected override void Awake() => rBody = GetComponent<Rigidbody>();

@@ -59,13 +59,19 @@ public sealed class MenuController : Component
             return;
         }
 
+        // The others close first, so what they hide (the menu's knife) is shown again by the one opening.
+        var since = TikkMenuTimes.Start();
         foreach (var window in windowsList)
         {
-            window.SetActive(window == workWindow);
+            if (window != workWindow)
+            {
+                window.SetActive(false);
+            }
         }
 
         workWindow.SetActive(true);
         UpdateEventSystem(workWindow);
+        TikkMenuTimes.WindowOpened(since);
     }
 
     public void OpenMainMenuWindow() => OpenWindow(mainMenuWindow);

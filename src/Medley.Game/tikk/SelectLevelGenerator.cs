@@ -38,6 +38,7 @@ public sealed class SelectLevelGenerator : Component
             return;
         }
 
+        var since = TikkMenuTimes.Start();
         for (var i = 0; i < levelDifficulties.Count; i++)
         {
             lvlObject = UiTools.AddChild(selectContainer, levelPrefab);
@@ -47,6 +48,7 @@ public sealed class SelectLevelGenerator : Component
                 continue;
             }
 
+            lvlObject.Name = levelPrefab.Name + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture); // each button findable by its number
             slbScript.Init(i + 1, levelDifficulties[i], i >= currentLevel);
             Buttons.Add(slbScript);
             if (i + 1 == currentLevel)
@@ -55,6 +57,7 @@ public sealed class SelectLevelGenerator : Component
             }
         }
 
+        TikkMenuTimes.GridBuilt(since);
         StartCoroutine(IndicatorLater());
     }
 

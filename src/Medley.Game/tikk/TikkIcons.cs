@@ -47,6 +47,56 @@ public static class TikkIcons
         return MathF.Max(top, bottom);
     });
 
+    /// <summary>A cog: a ring with eight teeth around a hole.</summary>
+    public static Texture Gear() => Get("gear", 128, (x, y) =>
+    {
+        var r = MathF.Sqrt((x * x) + (y * y));
+        var angle = MathF.Atan2(y, x);
+        var tooth = MathF.Cos(angle * 8f) > 0.2f ? 0.4f : 0.31f;
+        var body = Smooth(MathF.Min(tooth - r, r - 0.13f));
+        return body;
+    });
+
+    /// <summary>A switch of a settings row: a pill, green with the knob at the right when on, grey with it at the left when off.</summary>
+    public static Texture Switch(bool on)
+    {
+        var name = on ? "switch_on" : "switch_off";
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(name, out var cached))
+            {
+                return cached;
+            }
+
+            const int w = 128;
+            const int h = 64;
+            var track = on ? Color.FromHex("#34C77B") : Color.FromHex("#B9BDCC");
+            var knobX = on ? w - (h / 2f) : h / 2f;
+            var t = new Texture("Tikk_" + name, w, h);
+            for (var py = 0; py < h; py++)
+            {
+                for (var px = 0; px < w; px++)
+                {
+                    var x = px + 0.5f;
+                    var y = py + 0.5f;
+
+                    // Distance inside the pill (a box with round ends) and inside the knob.
+                    var cx = Math.Clamp(x, h / 2f, w - (h / 2f));
+                    var pill = (h / 2f) - MathF.Sqrt(((x - cx) * (x - cx)) + ((y - (h / 2f)) * (y - (h / 2f))));
+                    var knob = (h / 2f) - 6f - MathF.Sqrt(((x - knobX) * (x - knobX)) + ((y - (h / 2f)) * (y - (h / 2f))));
+                    var pillCover = Math.Clamp(pill + 0.5f, 0f, 1f);
+                    var knobCover = Math.Clamp(knob + 0.5f, 0f, 1f);
+                    var colour = Color.Lerp(track, Color.White, knobCover);
+                    t.SetPixel(px, py, colour.WithAlpha(pillCover));
+                }
+            }
+
+            t.Apply();
+            Cache.Add(name, t);
+            return t;
+        }
+    }
+
     /// <summary>A pale grain of rings and streaks, tinted by each wood skin's colour.</summary>
     public static Texture WoodGrain()
     {

@@ -13,6 +13,21 @@ public enum TowerKnifeHold
     Boss,
     Menu,
     Knives,
+    Settings,
+
+    /// <summary>Holds the main menu while dragging the knife left and right without end.</summary>
+    Spin,
+}
+
+/// <summary>Where the bot is on its one visit of the menu: after its third win it goes through every window and replays level 2.</summary>
+public enum MenuTourStage
+{
+    Waiting,
+    ToMenu,
+    Knives,
+    Settings,
+    Replay,
+    Done,
 }
 
 /// <summary>
@@ -21,6 +36,8 @@ public enum TowerKnifeHold
 /// at the thrower. It taps the game screen when the front of the ring will be clear as its knife
 /// arrives (the flight takes the distance over 50 units a second), presses the windows' buttons by
 /// name, closes the desktop ad, takes the second chance when offered and otherwise tries again.
+/// On a menu tour it leaves for the menu after its third win, picks Neon, turns vibration off and
+/// replays level 2 from the grid, then plays on.
 /// </summary>
 public sealed class TowerKnifeAutoplay : IAutoplay
 {
@@ -30,6 +47,10 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
     /// <summary>The skin the bot picks in the shop.</summary>
     public const int NeonSkin = 3;
+
+    /// <summary>Wins before the menu tour, and the level it replays from the grid.</summary>
+    public const int TourAfterWins = 3;
+    public const int TourReplayLevel = 2;
 
     /// <summary>From the tap to the knife's push: the press, the knife's first frame and its physics step.</summary>
     public const float PushDelaySeconds = 0.04f;
@@ -55,12 +76,12 @@ public sealed class TowerKnifeAutoplay : IAutoplay
     /// <summary>The knife tower's bot and the windows it can hold.</summary>
     public static readonly SceneBot Bot = new(
         Hub.SceneNames.TowerKnife,
-        ["loss", "pause", "boss", "menu", "knives"],
+        ["loss", "pause", "boss", "menu", "knives", "settings", "spin"],
         start => Create(start.World, start.Seed, ParseHold(start.Hold)));
 
-    /// <summary>The bot for a run; holding the loss window means losing on purpose at the first level.</summary>
+    /// <summary>The bot for a run; holding the loss window means losing on purpose at the first level, holding nothing tours the menu.</summary>
     public static TowerKnifeAutoplay Create(World world, int seed, TowerKnifeHold hold) =>
-        new(world, seed, hold) { LoseAtLevel = hold == TowerKnifeHold.Loss ? 0 : -1 };
+        new(world, seed, hold) { LoseAtLevel = hold == TowerKnifeHold.Loss ? 0 : -1, MenuTour = hold == TowerKnifeHold.None };
 
     public static TowerKnifeHold ParseHold(string? name) => name switch
     {
@@ -69,6 +90,8 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         "boss" => TowerKnifeHold.Boss,
         "menu" => TowerKnifeHold.Menu,
         "knives" => TowerKnifeHold.Knives,
+        "settings" => TowerKnifeHold.Settings,
+        "spin" => TowerKnifeHold.Spin,
         _ => TowerKnifeHold.None,
     };
 
@@ -88,12 +111,31 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
     public int AdsClosed => hands.AdsClosed;
 
+    /// <summary>Visit the menu once after <see cref="TourAfterWins"/> wins (see <see cref="MenuTourStage"/>).</summary>
+    public bool MenuTour { get; set; }
+
+    public MenuTourStage Tour { get; private set; }
+
+    /// <summary>What the tour found on the menu: the open levels and the number the marker was on (0 for none).</summary>
+    public (int Open, int Marked) TourFound { get; private set; }
+
+    private bool WantsMenu => hold is TowerKnifeHold.Menu or TowerKnifeHold.Knives or TowerKnifeHold.Settings or TowerKnifeHold.Spin;
+
+    /// <summary>Frames into the endless drag of the spin hold.</summary>
+    private int spinFrames;
+
     public string Summary
     {
         get
         {
             var hours = world.Time.ScaledTime / 3600f;
-            return $"autoplay (knife tower): {LevelsWon} levels won, {LevelsLost} lost, {SecondChancesTaken} second chances, {Throws} throws in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+            var line = $"autoplay (knife tower): {LevelsWon} levels won, {LevelsLost} lost, {SecondChancesTaken} second chances, {Throws} throws in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+            if (Tour != MenuTourStage.Waiting)
+            {
+                line += $"\nmenu tour ({Tour}): levels 1-{TourFound.Open} open, marker on {TourFound.Marked}; skin {GameSettings.Instance?.playerKnife}, vibration {(Audio.VibrationController.IsVibrationOn ? "on" : "off")}, level {TourReplayLevel} replayed.";
+            }
+
+            return TikkMenuTimes.Line() is { } menu ? line + "\n" + menu : line;
         }
     }
 
@@ -110,31 +152,8 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             return;
         }
 
-        // On the menu: hold it when asked, open the knife shop to pick Neon when asked, else press Play.
-        if (MenuController.Instance is { } menu && AutoplayHands.Shown(menu.itemsShopWindow))
+        if (MenuController.Instance is { } menu && DriveMenu(input, menu, dt))
         {
-            if (hands.Wait(dt))
-            {
-                if (hold != TowerKnifeHold.Knives)
-                {
-                    hands.TapNamed(input, TowerKnifeMenuBuilder.ShopBackButtonName);
-                }
-                else if (GameSettings.Instance is { playerKnife: not NeonSkin })
-                {
-                    hands.TapNamed(input, TowerKnifeMenuBuilder.SkinButtonPrefix + TowerKnifeModels.SkinNames[NeonSkin]);
-                }
-            }
-
-            return;
-        }
-
-        if (MenuController.Instance is { } main && AutoplayHands.Shown(main.mainMenuWindow))
-        {
-            if (hold != TowerKnifeHold.Menu && hands.Wait(dt))
-            {
-                hands.TapNamed(input, hold == TowerKnifeHold.Knives ? TowerKnifeMenuBuilder.KnivesButtonName : TowerKnifeMenuBuilder.PlayButtonName);
-            }
-
             return;
         }
 
@@ -198,7 +217,7 @@ public sealed class TowerKnifeAutoplay : IAutoplay
             held = true;
             if (hold != TowerKnifeHold.Pause && hands.Wait(dt))
             {
-                hands.TapNamed(input, hold is TowerKnifeHold.Menu or TowerKnifeHold.Knives ? TowerKnifeFlowUiBuilder.PauseMenuButtonName : TowerKnifeFlowUiBuilder.ResumeButtonName);
+                hands.TapNamed(input, WantsMenu || Tour == MenuTourStage.ToMenu ? TowerKnifeFlowUiBuilder.PauseMenuButtonName : TowerKnifeFlowUiBuilder.ResumeButtonName);
             }
 
             return;
@@ -210,7 +229,12 @@ public sealed class TowerKnifeAutoplay : IAutoplay
         }
 
         // Pressed again until the panel shows (a press can land while the screen is still settling).
-        if (hold is TowerKnifeHold.Pause or TowerKnifeHold.Menu or TowerKnifeHold.Knives && !held && Time.ScaledTime > 1f)
+        if (MenuTour && Tour == MenuTourStage.Waiting && LevelsWon >= TourAfterWins)
+        {
+            Tour = MenuTourStage.ToMenu;
+        }
+
+        if (((hold == TowerKnifeHold.Pause || WantsMenu) && !held || Tour == MenuTourStage.ToMenu) && Time.ScaledTime > 1f)
         {
             if (hands.Wait(dt))
             {
@@ -243,6 +267,117 @@ public sealed class TowerKnifeAutoplay : IAutoplay
 
         Throws++;
         hands.Tap(input, new Vector2(Screen.Width * (0.42f + (0.16f * (float)random.NextDouble())), Screen.Height * 0.4f));
+    }
+
+    /// <summary>Works the menu's windows when one is up: holds, the tour's steps, or Play; false when none is shown.</summary>
+    private bool DriveMenu(InputState input, MenuController menu, float dt)
+    {
+        if (AutoplayHands.Shown(menu.itemsShopWindow))
+        {
+            if (hands.Wait(dt))
+            {
+                var wantsNeon = hold == TowerKnifeHold.Knives || Tour == MenuTourStage.Knives;
+                if (wantsNeon && GameSettings.Instance is { playerKnife: not NeonSkin })
+                {
+                    hands.TapNamed(input, TowerKnifeMenuBuilder.SkinButtonPrefix + TowerKnifeModels.SkinNames[NeonSkin]);
+                }
+                else if (hold != TowerKnifeHold.Knives)
+                {
+                    Tour = Tour == MenuTourStage.Knives ? MenuTourStage.Settings : Tour;
+                    hands.TapNamed(input, TowerKnifeMenuBuilder.ShopBackButtonName);
+                }
+            }
+
+            return true;
+        }
+
+        if (AutoplayHands.Shown(menu.settingsWindow))
+        {
+            if (hold != TowerKnifeHold.Settings && hands.Wait(dt))
+            {
+                if (Tour == MenuTourStage.Settings && Audio.VibrationController.IsVibrationOn)
+                {
+                    hands.TapNamed(input, TowerKnifeSettingsBuilder.VibrationToggleName);
+                }
+                else
+                {
+                    Tour = Tour == MenuTourStage.Settings ? MenuTourStage.Replay : Tour;
+                    hands.TapNamed(input, TowerKnifeSettingsBuilder.BackButtonName);
+                }
+            }
+
+            return true;
+        }
+
+        if (!AutoplayHands.Shown(menu.mainMenuWindow))
+        {
+            return false;
+        }
+
+        if (hold == TowerKnifeHold.Spin)
+        {
+            Spin(input);
+            return true;
+        }
+
+        if (hold == TowerKnifeHold.Menu || !hands.Wait(dt))
+        {
+            return true;
+        }
+
+        switch (Tour)
+        {
+            case MenuTourStage.ToMenu:
+                TourFound = ReadGrid();
+                Tour = MenuTourStage.Knives;
+                hands.TapNamed(input, TowerKnifeMenuBuilder.KnivesButtonName);
+                break;
+            case MenuTourStage.Knives:
+                hands.TapNamed(input, TowerKnifeMenuBuilder.KnivesButtonName);
+                break;
+            case MenuTourStage.Settings:
+                hands.TapNamed(input, TowerKnifeMenuBuilder.SettingsButtonName);
+                break;
+            case MenuTourStage.Replay:
+                if (hands.TapNamed(input, TowerKnifeMenuBuilder.LevelButtonName(TourReplayLevel)))
+                {
+                    Tour = MenuTourStage.Done;
+                }
+
+                break;
+            default:
+                hands.TapNamed(input, hold switch
+                {
+                    TowerKnifeHold.Knives => TowerKnifeMenuBuilder.KnivesButtonName,
+                    TowerKnifeHold.Settings => TowerKnifeMenuBuilder.SettingsButtonName,
+                    _ => TowerKnifeMenuBuilder.PlayButtonName,
+                });
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Drags across the empty space beside the title: a second to the right, a second back, held down throughout.</summary>
+    private void Spin(InputState input)
+    {
+        var step = (spinFrames++ / 60) % 2 == 0 ? 6f : -6f;
+        var at = input.PointerHeld ? input.PointerPosition + new Vector2(step, 0f) : new Vector2(Screen.Width * 0.3f, Screen.Height * 0.82f);
+        input.PressPointer(at);
+    }
+
+    /// <summary>The open levels and the marked number, as the grid shows them.</summary>
+    private static (int Open, int Marked) ReadGrid()
+    {
+        if (SelectLevelGenerator.Instance is not { } grid)
+        {
+            return (0, 0);
+        }
+
+        var open = grid.Buttons.Count(b => !b.disabled);
+        var marker = grid.activeLevelIndicator;
+        var marked = marker is not null && marker.GameObject.ActiveInHierarchy ? marker.Parent?.GameObject.GetComponent<SelectLevelButton>()?.levelIndex ?? 0 : 0;
+        return (open, marked);
     }
 
     private bool KnifeInFlight()

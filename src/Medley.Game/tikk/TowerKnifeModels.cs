@@ -61,15 +61,17 @@ public static class TowerKnifeModels
     /// <summary>The blade, guard and handle colours of skin <paramref name="index"/> (for the shop's tiles).</summary>
     public static (string Blade, string Guard, string Handle) SkinColoursOf(int index) => SkinColours[index];
 
+    /// <summary>
+    /// The thrown knife. Its skin models are built when first shown (a knife in flight wears one
+    /// skin, so it carries only that model), and every copy of a skin shares its materials.
+    /// </summary>
     public static Template KnifeTemplate() => new("Knife", () =>
     {
         var knife = new GameObject("Knife") { Tag = TowerKnife.Knife.KnifeTag, Layer = TowerKnifeTuning.KnifeLayer };
-        var skins = new List<GameObject>();
+        var skins = new List<GameObject?>(SkinColours.Length);
         for (var i = 0; i < SkinColours.Length; i++)
         {
-            var skin = KnifeSkin(knife.Transform, i);
-            skin.SetActive(i == 0);
-            skins.Add(skin);
+            skins.Add(null);
         }
 
         knife.AddComponent<BoxCollider>(c =>
@@ -91,6 +93,7 @@ public static class TowerKnifeModels
             k.bounceSpeed = TowerKnifeTuning.BounceSpeed;
             k.bonusLayerMask = Physics.MaskOf(TowerKnifeTuning.BonusLayer);
             k.knivesList = skins;
+            k.skinBuilder = SkinBuilder;
         });
         return knife;
     });
@@ -98,20 +101,42 @@ public static class TowerKnifeModels
     /// <summary>One skin's model: a flat blade with a pointed tip, a guard, a handle and a pommel, the tip along +z.</summary>
     public static GameObject KnifeSkin(Transform parent, int index)
     {
-        var (bladeHex, guardHex, handleHex) = SkinColours[index];
-        var skin = new GameObject("Skin_" + SkinNames[index], parent);
+        var paints = SkinPaints(index);
+        var skin = new GameObject(SkinObjectNames[index], parent);
         skin.Transform.LocalScale = new Vector3(TowerKnifeTuning.KnifeModelScale);
-        var blade = Paint(bladeHex, index == 3);
-        var guard = Paint(guardHex, false);
-        var handle = Paint(handleHex, index == 3);
-
-        Part(skin, "Blade", TowerKnifeMeshes.Cube(), blade, new Vector3(0f, 0f, 0.3f), new Vector3(0.2f, 0.05f, 0.72f), Quaternion.Identity);
-        Part(skin, "Tip", TowerKnifeMeshes.Cube(), blade, new Vector3(0f, 0f, 0.66f), new Vector3(0.142f, 0.05f, 0.142f), Rotations.Euler(0f, 45f, 0f));
-        Part(skin, "Edge", TowerKnifeMeshes.Cube(), Paint("#FFFFFF", false), new Vector3(0.085f, 0.002f, 0.3f), new Vector3(0.035f, 0.052f, 0.7f), Quaternion.Identity);
-        Part(skin, "Guard", TowerKnifeMeshes.Cube(), guard, new Vector3(0f, 0f, -0.08f), new Vector3(0.4f, 0.1f, 0.08f), Quaternion.Identity);
-        Part(skin, "Handle", TowerKnifeMeshes.Cylinder(), handle, new Vector3(0f, 0f, -0.37f), new Vector3(0.13f, 0.5f, 0.13f), Rotations.Euler(90f, 0f, 0f));
-        Part(skin, "Pommel", TowerKnifeMeshes.Sphere(), guard, new Vector3(0f, 0f, -0.64f), new Vector3(0.17f), Quaternion.Identity);
+        Part(skin, "Blade", TowerKnifeMeshes.Cube(), paints.Blade, new Vector3(0f, 0f, 0.3f), new Vector3(0.2f, 0.05f, 0.72f), Quaternion.Identity);
+        Part(skin, "Tip", TowerKnifeMeshes.Cube(), paints.Blade, new Vector3(0f, 0f, 0.66f), new Vector3(0.142f, 0.05f, 0.142f), TipTurn);
+        Part(skin, "Edge", TowerKnifeMeshes.Cube(), paints.Edge, new Vector3(0.085f, 0.002f, 0.3f), new Vector3(0.035f, 0.052f, 0.7f), Quaternion.Identity);
+        Part(skin, "Guard", TowerKnifeMeshes.Cube(), paints.Guard, new Vector3(0f, 0f, -0.08f), new Vector3(0.4f, 0.1f, 0.08f), Quaternion.Identity);
+        Part(skin, "Handle", TowerKnifeMeshes.Cylinder(), paints.Handle, new Vector3(0f, 0f, -0.37f), new Vector3(0.13f, 0.5f, 0.13f), HandleTurn);
+        Part(skin, "Pommel", TowerKnifeMeshes.Sphere(), paints.Guard, new Vector3(0f, 0f, -0.64f), new Vector3(0.17f), Quaternion.Identity);
         return skin;
+    }
+
+    private static readonly Func<Transform, int, GameObject> SkinBuilder = KnifeSkin;
+    private static readonly string[] SkinObjectNames = SkinNames.Select(n => "Skin_" + n).ToArray();
+    private static readonly Quaternion TipTurn = Rotations.Euler(0f, 45f, 0f);
+    private static readonly Quaternion HandleTurn = Rotations.Euler(90f, 0f, 0f);
+    private static readonly SkinPaint?[] SkinPaintCache = new SkinPaint?[SkinColours.Length];
+
+    private sealed record SkinPaint(Material Blade, Material Guard, Material Handle, Material Edge);
+
+    /// <summary>The materials of skin <paramref name="index"/>, made once and shared by every knife wearing it.</summary>
+    private static SkinPaint SkinPaints(int index)
+    {
+        lock (SkinPaintCache)
+        {
+            if (SkinPaintCache[index] is { } cached)
+            {
+                return cached;
+            }
+
+            var (bladeHex, guardHex, handleHex) = SkinColours[index];
+            var glow = index == 3;
+            var made = new SkinPaint(Paint(bladeHex, glow), Paint(guardHex, false), Paint(handleHex, glow), Paint("#FFFFFF", false));
+            SkinPaintCache[index] = made;
+            return made;
+        }
     }
 
     // ---- the bonus items ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Hub;
+using Medley.Game.Roads;
 
 namespace Medley.Game.Tintara;
 
@@ -359,6 +360,7 @@ public static class TintaraFlowUiBuilder
         ui.selectRoads = ShopList(card.Transform, "Roads", "Tinta_ChooseRoad", Tinta_SelectItem_Type.Road, TintaraLook.RoadSkins().Length, texts);
         var close = Button(card.Transform, CloseShopName, 300f, 90f, "#8C7CFF", "#5A46E0", "Tinta_Close", texts, 0f, -290f, 36f);
         close.OnClick.Add(ui.CloseShops);
+        close.GameObject.AddComponent<UiBackAction>();
     }
 
     private static GameObject ShopList(Transform card, string name, string titleName, Tinta_SelectItem_Type type, int count, List<LabelLanguageInfo> texts)
@@ -371,18 +373,20 @@ public static class TintaraFlowUiBuilder
         var mark = FlowUi.Sprite("Mark", check.Transform, 40f, 40f, UiAnchor.Center, Color.White);
         mark.Texture = Pictures.CheckMark();
         var selector = list.GameObject.AddComponent<BallSelector>(s => s.check = check.GameObject);
-        var skins = TintaraLook.RoadSkins();
         for (var i = 0; i < count; i++)
         {
             var col = i % 3;
             var row = i / 3;
-            var colour = type == Tinta_SelectItem_Type.Road ? skins[i].Color : TintaraLook.Glows[i % TintaraLook.Glows.Length];
             var tile = FlowUi.Sprite($"Tinta{name}Item{i}", list.Transform, 160f, 160f, UiAnchor.Center, Color.FromHex("#F1EEFB"), 30f);
             FlowUi.Place(tile, (col - 1) * 185f, 150f - (row * 190f));
-            var face = FlowUi.Sprite("Face", tile.Transform, 110f, 110f, UiAnchor.Center, colour, type == Tinta_SelectItem_Type.Ball ? 55f : 18f);
-            if (type == Tinta_SelectItem_Type.Ball && i > 0)
+            if (type == Tinta_SelectItem_Type.Road)
             {
-                face.Texture = i switch { 1 => Pictures.Ring(128, 0.3f), 2 => Pictures.Crystal(), 3 => Pictures.Ring(128, 0.15f), _ => Pictures.Star() };
+                FlowUi.Sprite("Face", tile.Transform, 130f, 130f, UiAnchor.Center, Color.White).Texture = RoadSkinPictures.Road(i);
+            }
+            else
+            {
+                var (picture, colour) = TintaraLook.BallPicture(i);
+                FlowUi.Sprite("Face", tile.Transform, 110f, 110f, UiAnchor.Center, colour, 55f).Texture = picture;
             }
 
             var item = tile.GameObject.AddComponent<Tinta_SelectItem>(s =>

@@ -30,14 +30,27 @@ public static class TintaraLook
         return mats;
     }
 
+    /// <summary>How ball skin <paramref name="i"/> shows on a skin entry: its glow colour and, past the plain glow, its shape.</summary>
+    public static (Texture? Picture, Color Colour) BallPicture(int i)
+    {
+        var picture = i switch
+        {
+            0 => null,
+            1 => Pictures.Ring(128, 0.3f),
+            2 => Pictures.Crystal(),
+            3 => Pictures.Ring(128, 0.15f),
+            _ => Pictures.Star(),
+        };
+        return (picture, Glows[i % Glows.Length]);
+    }
+
     /// <summary>The road skins of the skin list (the road's two stripes take the chosen one).</summary>
     public static Material[] RoadSkins()
     {
-        (string Name, string Colour)[] skins = [("Night", "#2B3150"), ("Frost", "#C9D4EE"), ("Dusk", "#5A3466"), ("Sand", "#C7A27A"), ("Mint", "#3F7F74")];
-        return skins.Select(s =>
+        return RoadSkinPalette.Roads.Select(s =>
         {
-            var m = new Material("Road" + s.Name) { Color = Color.FromHex(s.Colour) };
-            m.SetColor(Material.EmissionColorProperty, Color.FromHex(s.Colour) * 0.12f);
+            var m = new Material("Road" + s.Name) { Color = s.Base };
+            m.SetColor(Material.EmissionColorProperty, s.Base * 0.12f);
             return m;
         }).ToArray();
     }

@@ -24,8 +24,11 @@ public static class TintaraSceneBuilder
         RenderSettings.AmbientLight = new Color(0.42f, 0.42f, 0.55f);
 
         var glows = TintaraLook.ColourMaterials();
-        var stripeA = new Material("RoadStripeA");
-        var stripeB = new Material("RoadStripeB");
+        // The first road look until the stored one is put on; a stored look the list lacks leaves this one.
+        var firstLook = TintaraLook.RoadSkins()[0];
+        var stripeA = firstLook.Clone("RoadStripeA");
+        var stripeB = firstLook.Clone("RoadStripeB");
+        stripeB.Color = firstLook.Color * 0.86f;
         var rail = new Material("RoadRail") { Color = Color.FromHex("#FFD6F4") };
         rail.SetColor(Material.EmissionColorProperty, Color.FromHex("#FF5FD2"));
         var pinkThing = rail.Clone("RoadRailTemplate");

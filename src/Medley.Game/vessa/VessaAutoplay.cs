@@ -103,7 +103,39 @@ public sealed class VessaAutoplay : IAutoplay
         get
         {
             var hours = world.Time.ScaledTime / 3600f;
-            return $"autoplay vessa: {LevelsWon} levels won, {LevelsLost} lost, up to level {HighestLevel}, {TriplesWatched} rewards tripled in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+            var line = $"autoplay vessa: {LevelsWon} levels won, {LevelsLost} lost, up to level {HighestLevel}, {TriplesWatched} rewards tripled in {world.Time.ScaledTime:0} s of game time ({(hours > 0f ? LevelsWon / hours : 0f):0} levels won per hour).";
+            return ShopCosts.Count == 0 ? line : line + Environment.NewLine + "shop presses, the frame each one acts in: " +
+                string.Join(", ", ShopCosts.Select(c => $"{c.Step} {c.Milliseconds:0.00} ms {c.Bytes} B"));
+        }
+    }
+
+    /// <summary>What the frame in which a shop press acts (its release) cost: wall time and managed bytes.</summary>
+    public readonly record struct ShopPressCost(string Step, double Milliseconds, long Bytes);
+
+    /// <summary>The cost of each shop press the bot made, in order.</summary>
+    public List<ShopPressCost> ShopCosts { get; } = new();
+
+    private string? measuringStep;
+    private string? releasingStep;
+    private long measureBytes;
+    private long measureTicks;
+
+    /// <summary>Ends the measure of the frame a shop press acted in, and starts one for a press released now.</summary>
+    private void MeasureShopFrame()
+    {
+        if (measuringStep is { } step)
+        {
+            var ticks = System.Diagnostics.Stopwatch.GetTimestamp() - measureTicks;
+            ShopCosts.Add(new ShopPressCost(step, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - measureBytes));
+            measuringStep = null;
+        }
+
+        if (releasingStep is not null)
+        {
+            measuringStep = releasingStep;
+            releasingStep = null;
+            measureBytes = GC.GetAllocatedBytesForCurrentThread();
+            measureTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
 
@@ -112,8 +144,11 @@ public sealed class VessaAutoplay : IAutoplay
         var dt = hands.FrameSeconds;
         if (hands.FinishTap(input))
         {
+            MeasureShopFrame();
             return;
         }
+
+        MeasureShopFrame();
 
         if (hands.HandleDesktopAd(input, dt))
         {
@@ -211,6 +246,14 @@ public sealed class VessaAutoplay : IAutoplay
             return;
         }
 
+        if (hold == HoldHint && !hintAsked && AutoplayHands.Shown(game.btnHint) && game.countHints > 0)
+        {
+            // Past the first level the hint is asked for with its button.
+            hintAsked = true;
+            hands.TapNamed(input, VessaFlowUiBuilder.HintButtonName);
+            return;
+        }
+
         if (hold == HoldCountdown && AutoplayHands.Shown(game.timer) && game.timerUI?.Text == "2")
         {
             holding = true;
@@ -256,6 +299,7 @@ public sealed class VessaAutoplay : IAutoplay
     private float shopWait;
     private bool shopVisited;
     private bool toolSwitched;
+    private bool hintAsked;
     private bool toolKeyHeld;
 
     /// <summary>The list a shop hold shows, or null for other runs.</summary>
@@ -297,6 +341,7 @@ public sealed class VessaAutoplay : IAutoplay
         if (hands.TapNamed(input, shopSteps[shopStep]))
         {
             ShopPresses++;
+            releasingStep = shopSteps[shopStep];
         }
 
         shopStep++;

@@ -31,7 +31,7 @@ public class BadInputTests
         ("--data-dir", new[] { "/proc/medley-nope", "/dev/null" }),
     };
 
-    private static readonly string[] Flags = { "--headless", "--autoplay", "--bench", "--bench-gpu", "--verbose", "--compose-roads", "--check" };
+    private static readonly string[] Flags = { "--headless", "--autoplay", "--bench", "--bench-gpu", "--verbose", "--compose-roads", "--check", "--vessa-hint-tool" };
 
     [Fact]
     public void EveryBadValueOfEveryOptionGetsOneLineAndExitCodeTwo()

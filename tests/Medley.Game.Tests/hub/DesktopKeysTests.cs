@@ -102,7 +102,9 @@ public sealed class DesktopKeysTests
     /// <summary>In a mini-game with nothing open, Esc is its way back to the hub.</summary>
     [Theory]
     [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara)]
+    [InlineData(MiniGameType.G2_Pellora, SceneNames.Pellora)]
     [InlineData(MiniGameType.G3_Vessa, SceneNames.Vessa)]
+    [InlineData(MiniGameType.G4_Tikk, SceneNames.TowerKnife)]
     public void EscInAMiniGameGoesBackToTheHubAsItsBackButtonDoes(MiniGameType game, string scene)
     {
         using var hub = new HubWorld();
@@ -114,6 +116,58 @@ public sealed class DesktopKeysTests
         PressEsc(hub.Host);
         Assert.True(hub.Host.StepUntil(() => !hub.IsLoaded(scene), 600), $"{scene} is still loaded after Esc");
         Assert.True(hub.IsLoaded(SceneNames.Hub));
+    }
+
+    /// <summary>
+    /// A mini-game's window with no way back of its own (a win or loss card, the second-chance
+    /// offer) keeps Esc from the game's back button under it: the game stays and so does the
+    /// window. A window with a close (Tintara's shop) closes on Esc and the game stays.
+    /// </summary>
+    [Theory]
+    [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara, "TintaWin", true)]
+    [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara, "TintaLose", true)]
+    [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara, "TintaOffer", true)]
+    [InlineData(MiniGameType.G1_Tintara, SceneNames.Tintara, "TintaShop", false)]
+    [InlineData(MiniGameType.G2_Pellora, SceneNames.Pellora, "GameOverWin", true)]
+    [InlineData(MiniGameType.G2_Pellora, SceneNames.Pellora, "GameOverLose", true)]
+    [InlineData(MiniGameType.G2_Pellora, SceneNames.Pellora, "SecondChanceWindow", true)]
+    [InlineData(MiniGameType.G3_Vessa, SceneNames.Vessa, "ContainerWin", true)]
+    [InlineData(MiniGameType.G4_Tikk, SceneNames.TowerKnife, "WinWindow", true)]
+    [InlineData(MiniGameType.G4_Tikk, SceneNames.TowerKnife, "SecondChanceWindow", true)]
+    public void EscOverAMiniGameWindowStaysInTheGame(MiniGameType game, string scene, string window, bool staysUp)
+    {
+        using var hub = new HubWorld();
+        hub.Host.Step(3);
+        hub.Button(game, 0).OnClick();
+        Assert.True(hub.Host.StepUntil(() => hub.IsLoaded(scene), 120));
+        hub.Host.Step(5);
+        var shown = FindInScene(hub.World.LoadedScenes.Single(s => s.Name == scene), window);
+        shown.SetActive(true);
+        hub.Host.Step(2);
+
+        PressEsc(hub.Host);
+        hub.Host.Step(30);
+        Assert.True(hub.IsLoaded(scene), $"Esc over {window} left {scene}");
+        Assert.Equal(staysUp, shown.ActiveInHierarchy);
+    }
+
+    private static GameObject FindInScene(Scene scene, string name)
+    {
+        var open = new Stack<Transform>(scene.RootObjects.Select(o => o.Transform));
+        while (open.TryPop(out var t))
+        {
+            if (t.GameObject.Name == name)
+            {
+                return t.GameObject;
+            }
+
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                open.Push(t.GetChild(i));
+            }
+        }
+
+        throw new InvalidOperationException($"{scene.Name} has no {name}");
     }
 
     /// <summary>M and S are the hub's music and sound buttons: each press flips the same saved key a click flips, and the key in turn.</summary>

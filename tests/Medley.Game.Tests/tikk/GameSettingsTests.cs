@@ -23,7 +23,7 @@ public sealed class GameSettingsTests
 
         Assert.Equal(3, Prefs.GetInt(GameSettings.PlayerKnifeKey));
         Assert.Equal(3, flying.currentSkinIndex);
-        Assert.Equal([false, false, false, true, false, false], flying.knivesList.Select(k => k.ActiveSelf));
+        Assert.Equal([false, false, false, true, false, false], flying.knivesList.Select(k => k is { ActiveSelf: true }));
         Assert.Single(settings.knives);
     }
 
@@ -58,14 +58,14 @@ public sealed class GameSettingsTests
         using var log = new LogCapture();
         knife.SetKnife(9);
         Assert.Equal(0, knife.currentSkinIndex);
-        Assert.True(knife.knivesList[0].ActiveSelf);
+        Assert.True(knife.knivesList[0]!.ActiveSelf);
         Assert.True(log.Contains(LogLevel.Error, "skin 9"));
     }
 
     private static Knife NewKnife()
     {
         var go = new GameObject("Knife");
-        var skins = Enumerable.Range(0, 6).Select(i =>
+        var skins = Enumerable.Range(0, 6).Select(GameObject? (i) =>
         {
             var skin = new GameObject("Skin" + i, go.Transform);
             skin.SetActive(i == 0);

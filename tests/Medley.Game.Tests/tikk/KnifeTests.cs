@@ -258,11 +258,25 @@ public sealed class KnifeTests
         t.Thrower.ThrowKnife();
         var flying = t.Thrower.buf!.GetComponent<Knife>()!;
         t.Host.Step();
+
+        // A knife carries the model of the skin it wears only, in the materials every such knife shares.
+        Assert.Equal(["Skin_steel"], SkinModels(flying.GameObject));
+        Assert.Same(Blade(stuckModel), Blade(flying.GameObject));
+
         GameSettings.Instance!.SavePlayerKnife(3);
         Assert.Equal(3, flying.currentSkinIndex);
+        Assert.Equal(["Skin_steel", "Skin_neon"], SkinModels(flying.GameObject));
+        Assert.False(flying.Transform.Find("Skin_steel")!.GameObject.ActiveSelf);
+        Assert.True(flying.Transform.Find("Skin_neon")!.GameObject.ActiveSelf);
         Assert.True(stuckModel.Transform.Find("Skin_steel")!.GameObject.ActiveSelf);
-        Assert.False(stuckModel.Transform.Find("Skin_neon")!.GameObject.ActiveSelf);
+        Assert.Equal(["Skin_steel"], SkinModels(stuckModel));
     }
+
+    private static string[] SkinModels(GameObject knife) =>
+        knife.Transform.Children.Select(c => c.Name).Where(n => n.StartsWith("Skin_", StringComparison.Ordinal)).ToArray();
+
+    private static Material? Blade(GameObject knife) =>
+        knife.Transform.Find("Skin_steel")?.Find("Blade")?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
 
     [Fact]
     public void AKnifeThatTouchesNothingIsRemovedAndOneArrivingAfterTheLossTakesNoHit()

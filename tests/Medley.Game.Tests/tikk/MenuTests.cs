@@ -1,3 +1,4 @@
+using System.Numerics;
 using Medley.Engine;
 using Medley.Game.TowerKnife;
 
@@ -178,15 +179,122 @@ public sealed class MenuTests
 
         Assert.Equal(3, Prefs.GetInt(GameSettings.PlayerKnifeKey, -1));
         Assert.Same(menu.Skins[3], menu.Controller.currentShopItem);
-        Assert.True(menu.Preview.knivesList[3].ActiveSelf);
-        Assert.Single(menu.Preview.knivesList, k => k.ActiveSelf);
-        Assert.True(flying.knivesList[3].ActiveSelf);
-        Assert.Single(flying.knivesList, k => k.ActiveSelf);
+        Assert.True(menu.Preview.knivesList[3]!.ActiveSelf);
+        Assert.Single(menu.Preview.knivesList, k => k is { ActiveSelf: true });
+        Assert.True(flying.knivesList[3]!.ActiveSelf);
+        Assert.Single(flying.knivesList, k => k is { ActiveSelf: true });
 
+        // Back on the main menu the same knife stands upright and smaller; it leaves with the menu.
+        var shopScale = menu.Preview.Transform.LocalScale.X;
         menu.Controller.BackToMainWindow();
         Assert.True(menu.MainMenu.ActiveSelf);
         Assert.False(menu.Shop.ActiveSelf);
+        Assert.True(menu.Preview.GameObject.ActiveSelf);
+        Assert.True(menu.Preview.Transform.LocalScale.X < shopScale);
+        Assert.Equal(-1f, Vector3.Dot(menu.Preview.Transform.Forward, Vector3.UnitY), 3); // tip down
+        t.Game.PlaySavedLevel();
         Assert.False(menu.Preview.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("main", "main")]
+    [InlineData("shop", "shop")]
+    [InlineData("settings", "settings")]
+    [InlineData("back", "main")]
+    [InlineData("achievements", "shop")] // the windows this game has not set change nothing
+    [InlineData("daily", "shop")]
+    [InlineData("inapp", "shop")]
+    public void EachOpenerShowsItsWindowAloneAndTheKnifeFollowsTheDragOnlyOnTheMainMenu(string opener, string shown)
+    {
+        using var t = new TikkGame();
+        var menu = OpenMenu(t);
+        var c = menu.Controller;
+        Assert.True(menu.Spin.GameObject.ActiveInHierarchy);
+        c.OpenItemsShopWindow();
+        Assert.False(menu.Spin.GameObject.ActiveInHierarchy);
+
+        Action open = opener switch
+        {
+            "main" => c.OpenMainMenuWindow,
+            "shop" => c.OpenItemsShopWindow,
+            "settings" => c.OpenSettingsWindow,
+            "back" => c.BackToMainWindow,
+            "achievements" => c.OpenAchievementsWindow,
+            "daily" => c.OpenDailyRewardsWindow,
+            _ => c.OpenInAppShopWindow,
+        };
+        open();
+        t.Host.Step(2);
+
+        var windows = new Dictionary<string, GameObject> { ["main"] = menu.MainMenu, ["shop"] = menu.Shop, ["settings"] = menu.Settings.Window };
+        foreach (var (name, window) in windows)
+        {
+            Assert.Equal(name == shown, window.ActiveSelf);
+        }
+
+        Assert.Equal(shown == "main", menu.Spin.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown != "settings", menu.Preview.GameObject.ActiveSelf); // the knife shows with the main menu and the shop
+    }
+
+    [Theory]
+    [InlineData(TowerKnifeSettingsBuilder.SoundToggleName, "SoundVolumeController_isOn", 0)]
+    [InlineData(TowerKnifeSettingsBuilder.MusicToggleName, "MusicIsMuted", 1)]
+    [InlineData(TowerKnifeSettingsBuilder.VibrationToggleName, "Vibration_isOn", 0)]
+    public void ASettingsRowSwitchesItsSettingOffStoresItAndTheNextLoadShowsItOff(string row, string key, int offValue)
+    {
+        using var t = new TikkGame();
+        var menu = OpenMenu(t);
+        menu.Controller.OpenSettingsWindow();
+        t.Host.Step(2);
+        Assert.True(IsOn(menu.Settings, row));
+
+        Tap(row);
+        Assert.Equal(offValue, Prefs.GetInt(key, -1));
+        Assert.False(IsOn(menu.Settings, row));
+        AssertEffect(menu.Settings, row, on: false);
+
+        // A new load (the menu again) reads the stored choice.
+        var old = t.Game;
+        t.Game.OpenMenu();
+        Assert.True(t.Host.StepUntil(() => GameController.Instance is { } g && g != old && MenuController.Instance is { } m && AutoplayShown(m.mainMenuWindow), 600), "the menu never came back");
+        var again = TowerKnifeSceneBuilder.Last!.Menu!;
+        again.Controller.OpenSettingsWindow();
+        t.Host.Step(2);
+        Assert.False(IsOn(again.Settings, row));
+        AssertEffect(again.Settings, row, on: false);
+
+        Tap(row);
+        Assert.Equal(1 - offValue, Prefs.GetInt(key, -1));
+        Assert.True(IsOn(again.Settings, row));
+        AssertEffect(again.Settings, row, on: true);
+    }
+
+    private static void Tap(string row) => GameObject.Find(row)!.GetComponent<UiButton>()!.OnUiClick();
+
+    /// <summary>What the row's switch shows.</summary>
+    private static bool IsOn(TowerKnifeSettingsBuilder.Settings s, string row) => row switch
+    {
+        TowerKnifeSettingsBuilder.SoundToggleName => s.Sound.spr!.Texture == TikkIcons.Switch(true),
+        TowerKnifeSettingsBuilder.MusicToggleName => s.Music.soundOn!.ActiveSelf && !s.Music.soundOff!.ActiveSelf,
+        _ => s.Vibration.spr!.Texture == TikkIcons.Switch(true),
+    };
+
+    /// <summary>What the setting does: all sound through the listener, the game's music, the vibration flag the games read.</summary>
+    private static void AssertEffect(TowerKnifeSettingsBuilder.Settings s, string row, bool on)
+    {
+        switch (row)
+        {
+            case TowerKnifeSettingsBuilder.SoundToggleName:
+                Assert.Equal(on ? 1f : 0f, AudioListener.Volume);
+                break;
+            case TowerKnifeSettingsBuilder.MusicToggleName:
+                Assert.Equal(!on, s.Song.Mute);
+                Assert.Equal(1f, AudioListener.Volume); // the rest still sounds
+                break;
+            default:
+                Assert.Equal(on, Medley.Game.Audio.VibrationController.IsVibrationOn);
+                break;
+        }
     }
 
     private static bool AutoplayShown(GameObject? window) => window is not null && window.Exists() && window.ActiveInHierarchy;

@@ -174,6 +174,39 @@ public class VessaShopTests
         Assert.True(board.Draw.isDrawEnabled);
     }
 
+    [Fact]
+    public void TheOpenShopAndAPourAfterAPickAllocateNothingPerFrame()
+    {
+        using var board = new VessaBoard(2);
+        var game = board.Game;
+        game.timeGame = 100f;
+
+        // The first pour grows the solver's pools; the measured pour is the next attempt's.
+        board.Stroke(Decoy);
+        board.Host.StepSeconds(6f);
+        game.BtnReset();
+        Assert.True(board.Host.StepUntil(() => game.isStart && !game.IsFading, 600));
+        board.Stroke(Decoy);
+        board.Host.StepSeconds(1f);
+
+        Shop.BtnOpenShop();
+        Shop.OpenShop_ColorDrop();
+        Shop.SelectItem(Vessa_SelectItem_Type.ColorDrop, 1);
+        board.Host.Step(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        board.Host.Step(60);
+        var open = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Shop.CloseShop();
+        board.Host.Step(10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        board.Host.Step(60);
+        var pouring = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(board.Water.isPour, "the water had stopped before the measure");
+        Assert.Equal(VessaPalettes.Drops()[1].colors, board.Water.curColors);
+        Assert.True(open == 0 && pouring == 0, $"{open} bytes over 60 frames with the shop open, {pouring} over 60 frames of pouring after the pick");
+    }
+
     public static TheoryData<Vessa_SelectItem_Type, int> SavedNumbers()
     {
         var data = new TheoryData<Vessa_SelectItem_Type, int>();
