@@ -68,12 +68,13 @@ internal static class TikkMenuUi
         return body.GameObject.AddComponent<UiButton>(b => b.Target = body);
     }
 
-    /// <summary>The window's way back to the main menu: an arrow pointing left.</summary>
+    /// <summary>The window's way back to the main menu: an arrow pointing left, pressed by Esc too.</summary>
     public static UiButton BackButton(Transform parent, string name)
     {
         var back = WideButton(parent, name, TikkTexts.Get("Tikk_Back"), SettingsIcons.Arrow());
         back.Transform.Find("Icon")!.LocalRotation = Rotations.Euler(0f, 0f, 180f);
         back.OnClick.Add(() => MenuController.Instance?.BackToMainWindow());
+        back.GameObject.AddComponent<UiBackAction>();
         return back;
     }
 }

@@ -236,6 +236,24 @@ public sealed class MenuTests
         Assert.Equal(shown != "settings", menu.Preview.GameObject.ActiveSelf); // the knife shows with the main menu and the shop
     }
 
+    [Fact]
+    public void EscLeadsBackFromTheShopAndTheSettingsToTheMainMenu()
+    {
+        using var t = new TikkGame();
+        var menu = OpenMenu(t);
+        foreach (var window in new[] { menu.Shop, menu.Settings.Window })
+        {
+            menu.Controller.OpenWindow(window);
+            t.Host.Step(2);
+            t.Host.KeyDown(Key.Escape);
+            t.Host.Step();
+            t.Host.KeyUp(Key.Escape);
+            t.Host.Step();
+            Assert.False(window.ActiveSelf);
+            Assert.True(menu.MainMenu.ActiveSelf);
+        }
+    }
+
     [Theory]
     [InlineData(TowerKnifeSettingsBuilder.SoundToggleName, "SoundVolumeController_isOn", 0)]
     [InlineData(TowerKnifeSettingsBuilder.MusicToggleName, "MusicIsMuted", 1)]
