@@ -23,6 +23,9 @@ public static class Log
 
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>True when a message of <paramref name="level"/> would reach the console or a subscriber (so building it is worth it).</summary>
+    public static bool IsHeard(LogLevel level) => (ConsoleEnabled && level >= ConsoleLevel) || Written is not null;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -21,9 +21,20 @@ public sealed class RecordingVibrator : IVibrator
 
     public void Vibrate(long milliseconds)
     {
+        // The latest requests only: a long session must not grow the list (or allocate) at every landing.
+        if (Requests.Count >= MaxRequestsKept)
+        {
+            Requests.Clear();
+        }
+
         Requests.Add(milliseconds);
-        Log.Debug($"Vibrate {milliseconds} ms (no vibrator on this device)");
+        if (Log.IsHeard(LogLevel.Debug))
+        {
+            Log.Debug($"Vibrate {milliseconds} ms (no vibrator on this device)");
+        }
     }
+
+    public const int MaxRequestsKept = 1024;
 
     public void Cancel()
     {

@@ -10,6 +10,9 @@ namespace Medley.Game.Pellora;
 /// </summary>
 public static class PelloraComposeTool
 {
+    /// <summary>Where the timeline pictures of the composed levels go (outside the source tree: they are for looking at).</summary>
+    public static string PicturesFolder => Path.Combine(Path.GetTempPath(), "medley-timelines");
+
     /// <summary>Runs over the source folder <paramref name="contentFolder"/>; returns 0 when all is well.</summary>
     public static int Run(string contentFolder, bool check, TextWriter output)
     {
@@ -46,6 +49,10 @@ public static class PelloraComposeTool
                     watch.Restart();
                     var samples = RoadSongRenderer.Render(level.Score);
                     output.WriteLine($"  song {PelloraSongs.PathFor(drum, c)}: {samples.Length / (float)Medley.Engine.Synth.SampleRate:0.0} s rendered in {watch.Elapsed.TotalMilliseconds:0} ms");
+                    var picture = Path.Combine(PicturesFolder, name + ".png");
+                    Directory.CreateDirectory(PicturesFolder);
+                    Medley.Engine.PngFile.Write(picture, PelloraTimelinePicture.Width, PelloraTimelinePicture.Height, PelloraTimelinePicture.Draw(level, samples, drum));
+                    output.WriteLine($"  timeline picture: {picture}");
                 }
             }
         }

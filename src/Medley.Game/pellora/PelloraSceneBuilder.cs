@@ -18,6 +18,7 @@ public static class PelloraSceneBuilder
     public static void Build(Scene scene)
     {
         var drum = Prefs.GetInt(MedleyGame.IsDrumGameKey, 0) == 1;
+        PelloraFrameStats.In(World.Current);
         Time.FixedDeltaTime = PelloraTuning.PhysicsStep;
         PelloraSongs.Register();
         SetUpPhysics();
@@ -52,6 +53,7 @@ public static class PelloraSceneBuilder
 
         var camera = BuildCamera();
         var ball = PelloraBallBuilder.Build(look, camera, drum);
+        ball.bg = BuildBackdrop(camera, drum);
         var trail = new GameObject("ParticleFly").AddComponent<Pellora_ParticleFly>(p =>
         {
             p.blobPrefab = PelloraTemplates.TrailBlob(look);
@@ -208,6 +210,34 @@ public static class PelloraSceneBuilder
             l.Color = new Color(1f, 0.96f, 0.94f);
         });
         return camera;
+    }
+
+    /// <summary>
+    /// The hills on the horizon: hung on the camera far ahead, where it sees the horizon (its pitch above its
+    /// axis). The ball slides them sideways as the road turns; their parent makes one of the slide's units a
+    /// small step, so even the full slide of 90 never shows their ends.
+    /// </summary>
+    private static Transform BuildBackdrop(Camera camera, bool drum)
+    {
+        const float depth = 50f;
+        const float unit = 0.04f;
+        var horizon = depth * MathF.Tan(PelloraTuning.CameraPitchDegrees * MathF.PI / 180f);
+        var anchor = new GameObject("BackdropAnchor", camera.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0f, horizon, depth);
+        anchor.Transform.LocalScale = new Vector3(unit);
+        var bg = new GameObject("Backdrop", anchor.Transform);
+        var hills = new GameObject("Hills", bg.Transform);
+        hills.Transform.LocalPosition = new Vector3(0f, -4f / unit, 0f);
+        hills.Transform.LocalScale = new Vector3(70f / unit, 14f / unit, 1f);
+        var material = new Material("PelloraSkyline") { MainTexture = PelloraSky.Skyline(drum), Unlit = true, Transparent = true };
+        MeshRenderer.Attach(hills, Meshes.Quad(), material);
+
+        // Below the hills the land runs on in the near ridge's colour, down past the bottom of the view.
+        var land = new GameObject("Land", bg.Transform);
+        land.Transform.LocalPosition = new Vector3(0f, -31f / unit, 0f);
+        land.Transform.LocalScale = new Vector3(70f / unit, 40f / unit, 1f);
+        MeshRenderer.Attach(land, Meshes.Quad(), new Material("PelloraLand") { Color = PelloraSky.LandColour(drum), Unlit = true });
+        return bg.Transform;
     }
 
     private static void AddSounds(GameObject root, Pellora_Controller controller)

@@ -73,4 +73,53 @@ public static class PelloraSky
         t.Apply();
         return t;
     }
+
+    /// <summary>
+    /// The hills on the horizon, hung far ahead of the camera: two ridges of soft silhouettes (the far one
+    /// paler) with a thin glow along the near ridge; the sky above them is clear so the night shows through.
+    /// </summary>
+    public static Color LandColour(bool drum) => Color.FromHex(drum ? "#0B0416" : "#0E2446");
+
+    public static Texture Skyline(bool drum)
+    {
+        const int w = 512;
+        const int h = 128;
+        var far = Color.FromHex(drum ? "#4A1C66" : "#1E4F7A");
+        var near = LandColour(drum);
+        var glow = Color.FromHex(drum ? "#FF6FB5" : "#6FF0FF");
+        var t = new Texture(drum ? "PelloraSkylineDrum" : "PelloraSkyline", w, h);
+        for (var px = 0; px < w; px++)
+        {
+            // Ridge heights in rows from the picture's bottom: sums of slow waves that wrap around the picture.
+            var a = 2f * MathF.PI * px / w;
+            var farTop = h * (0.62f + (0.12f * MathF.Sin((3f * a) + 0.7f)) + (0.06f * MathF.Sin((7f * a) + 2.1f)) + (0.03f * MathF.Sin(17f * a)));
+            var nearTop = h * (0.38f + (0.1f * MathF.Sin((2f * a) + 2.4f)) + (0.07f * MathF.Sin((5f * a) + 0.3f)) + (0.025f * MathF.Sin((13f * a) + 1.1f)));
+            for (var py = 0; py < h; py++)
+            {
+                // Texture rows run from the top down.
+                var up = h - 1 - py;
+                Color c;
+                if (up <= nearTop)
+                {
+                    var edge = nearTop - up;
+                    c = edge < 1.5f ? Color.Lerp(glow, near, edge / 1.5f) : near;
+                }
+                else if (up <= farTop)
+                {
+                    c = Color.Lerp(far, near, 0.15f * (farTop - up) / h);
+                }
+                else
+                {
+                    // Clear above the ridges, with a faint haze just over the far one.
+                    var haze = Math.Clamp(1f - ((up - farTop) / 6f), 0f, 1f) * 0.35f;
+                    c = far.WithAlpha(haze);
+                }
+
+                t.SetPixel(px, py, c);
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
 }

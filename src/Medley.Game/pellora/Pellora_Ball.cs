@@ -403,6 +403,7 @@ public sealed partial class Pellora_Ball : Component
     /// <summary>Leaves a slime splat on the road under the ball.</summary>
     public void InstantiateBlot()
     {
+        PelloraFrameStats.Spawned();
         if (blotPrefab is null || targetPosition is null || curPart is not { } part || part.type is Pellora_Part_Type.Fly or Pellora_Part_Type.EndFly)
         {
             return;

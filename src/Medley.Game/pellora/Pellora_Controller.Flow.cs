@@ -24,6 +24,7 @@ public sealed partial class Pellora_Controller
     /// <summary>The level ends: the song stops; a win shows its window and raises the level, a loss its window and maybe the offer.</summary>
     public void GameOver(bool isWin)
     {
+        PelloraFrameStats.Spawned();
         CancelDelayedSong();
         isFly = state == Pellora_Controller_State.S3_Fly;
         state = Pellora_Controller_State.S6_End;
@@ -241,7 +242,7 @@ public sealed partial class Pellora_Controller
         if (countLoses >= RestartsPerInterstitial)
         {
             countLoses = 0;
-            AdsManager.ShowInterstitial(false, null);
+            AskInterstitial();
         }
 
         ResetGame();
@@ -251,7 +252,7 @@ public sealed partial class Pellora_Controller
     {
         if (IsNeedShowIntBanner())
         {
-            AdsManager.ShowInterstitial(false, null);
+            AskInterstitial();
         }
 
         ResetGame();
@@ -267,7 +268,17 @@ public sealed partial class Pellora_Controller
     /// <summary>After a win (the counter already raised): an interstitial when the counter is odd or past 100.</summary>
     public bool IsNeedShowIntBanner() => currentLevel - 1 > 99 || currentLevel % 2 == 1;
 
-    public void ShowIntBanner() => AdsManager.ShowInterstitial(false, null);
+    public void ShowIntBanner() => AskInterstitial();
+
+    /// <summary>Interstitials this controller asked the ad facade for (the cadence is read from it).</summary>
+    public int InterstitialsAsked { get; private set; }
+
+    private void AskInterstitial()
+    {
+        PelloraFrameStats.AskedForInterstitial();
+        InterstitialsAsked++;
+        AdsManager.ShowInterstitial(false, null);
+    }
 
     /// <summary>The rate prompt's star window, when the hub has one; this build opens its rating from the hub.</summary>
     public void AlternativeRate()

@@ -282,6 +282,10 @@ public sealed partial class Pellora_Controller : Component
     /// <summary>Every level start and restart: counters, the road, the ball and the windows.</summary>
     public void Init()
     {
+        // The first start comes with the scene's load; later ones are restarts (the benchmark times them).
+        var restart = levelsStarted++ > 0;
+        var began = restart ? PelloraFrameStats.Restarted() : 0L;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         CancelDelayedSong();
         var config = LevelConfig;
         isMusicDelay = config?.isDelay ?? false;
@@ -343,7 +347,13 @@ public sealed partial class Pellora_Controller : Component
         currentRotationValue = 0f;
         oldPosX = 0f;
         HideFireworks();
+        if (restart)
+        {
+            PelloraFrameStats.RestartDone(began, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+        }
     }
+
+    private int levelsStarted;
 
     protected override void Update()
     {
@@ -397,6 +407,7 @@ public sealed partial class Pellora_Controller : Component
                 SetParticleFly(false);
                 break;
             case Pellora_Controller_State.S2_StartFly:
+                PelloraFrameStats.TookOff();
                 SetParticleFly(true);
                 roadGenerator?.Generate(Pellora_RoadGenerator_Type.FlyParts, ballPosition + PelloraTuning.FlightLift);
                 soundStartFly?.Play();
@@ -475,6 +486,7 @@ public sealed partial class Pellora_Controller : Component
     /// <summary>An item taken: its effect and sound, a point and a payout, and the streak grows.</summary>
     public void RingTake(Pellora_Ring ring, bool isGenerateReward)
     {
+        PelloraFrameStats.Spawned();
         var effect = ring.type == Pellora_Ring_Type.Crystal ? particleRingTakePrefab_Crystal : particleRingTakePrefab;
         if (effect is not null)
         {

@@ -182,6 +182,7 @@ public sealed partial class Pellora_RoadGenerator : Component
     /// <summary>Starts building the next road of the level at <paramref name="startPosition"/>.</summary>
     public void Generate(Pellora_RoadGenerator_Type _type, Vector3 startPosition)
     {
+        PelloraFrameStats.RoadStarted();
         endPosition = startPosition;
         countGeneratedParts = 0;
         parts.Clear();
@@ -223,6 +224,7 @@ public sealed partial class Pellora_RoadGenerator : Component
     /// <summary>One part; a part that fails to build is logged and the road goes on.</summary>
     private void GeneratePart(int i)
     {
+        PelloraFrameStats.PartBuilt();
         try
         {
             var v = roadPathVectors[i];
@@ -458,6 +460,9 @@ public sealed partial class Pellora_RoadGenerator : Component
         }
 
         go = template.Instantiate(position, rotation, partsParent);
+
+        // Room for the ball's point (and an item) now: attaching it as the ball enters must not allocate.
+        go.Transform.ReserveChildren(4);
         partComponent = go.GetComponent<Pellora_Part>() ?? throw new InvalidOperationException($"template {template.Name} has no part");
         partComponent.ball = Pellora_Ball.Instance;
         partComponent.maxDistanceLose = IsDrumGame ? PelloraTuning.MaxDistanceLoseDrum : PelloraTuning.MaxDistanceLose;

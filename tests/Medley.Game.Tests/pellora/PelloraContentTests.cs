@@ -82,6 +82,49 @@ public class PelloraContentTests
     }
 }
 
+/// <summary>The rendered songs, heard by an onset detector that knows nothing of the composer.</summary>
+public class PelloraSongOnsetTests
+{
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(true, 3)]
+    public void EveryRingCoinAndInstrumentIsHeardWithinFiveMilliseconds(bool drum, int c)
+    {
+        var level = PelloraComposer.Compose(PelloraContent.Description(drum, c));
+        var samples = RoadSongRenderer.Render(level.Score);
+
+        // Bright hits by their first difference, low ones by their plain energy.
+        var onsets = Medley.Game.Tests.Roads.OnsetDetector.Find(samples, Medley.Engine.Synth.SampleRate)
+            .Concat(Medley.Game.Tests.Roads.LowOnsetDetector.Find(samples, Medley.Engine.Synth.SampleRate)).ToList();
+        var checkedTimes = 0;
+        for (var r = 0; r < level.Config.roads.Length; r++)
+        {
+            var platforms = level.Config.roads[r].platforms;
+            for (var p = 0; p < platforms.Length; p++)
+            {
+                if (!(platforms[p].isRing || platforms[p].isCoin))
+                {
+                    continue;
+                }
+
+                // The moment the ball enters the part (its time offset is half a step earlier, when the song is read).
+                var at = PelloraClock.EntrySeconds(level.Timeline, r, p);
+                var nearest = onsets.Min(o => MathF.Abs(o - at));
+                Assert.True(nearest <= 0.005f, $"{(drum ? "drum" : "slime")} {c}: road {r} part {p} at {at:0.000} s has its nearest onset {nearest * 1000:0.0} ms away");
+                checkedTimes++;
+            }
+        }
+
+        Assert.True(checkedTimes > 40);
+    }
+}
+
 public class PelloraClockTests
 {
     /// <summary>Steps a part of the given progress speed takes: single precision, one step at a time, the filling step counted.</summary>

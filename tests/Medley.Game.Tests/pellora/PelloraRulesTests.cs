@@ -146,6 +146,8 @@ internal sealed class PelloraScene : IDisposable
 
     public Pellora_Controller Game => Pellora_Controller.Instance!;
 
+    public World World => flow.World;
+
     public HeadlessHost Host => flow.Host;
 
     public void Dispose() => flow.Dispose();
