@@ -180,6 +180,7 @@ public static class Launcher
         if (options.Bench)
         {
             host.Benchmark = new FrameBenchmark { MeasureRaster = options.BenchGpu };
+            world.GetOrAddSystem(static () => new Medley.Game.Roads.SkinPanelStats());
             Log.ConsoleEnabled = options.Verbose;
         }
 

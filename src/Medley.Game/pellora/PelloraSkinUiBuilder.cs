@@ -103,17 +103,18 @@ public static class PelloraSkinUiBuilder
         for (var i = 0; i < row.Length; i++)
         {
             var (name, text, top, bottom, icon, open) = row[i];
-            var button = FlowUi.Gradient(name, card, 128f, 118f, UiAnchor.Top, top, bottom, 30f);
-            FlowUi.Place(button, 236f, 130f + (i * 134f));
-            var picture = FlowUi.Sprite("Icon", button.Transform, 70f, 70f, UiAnchor.Center, Color.White);
+            // Clear of the tap caption under the finger, in either language.
+            var button = FlowUi.Gradient(name, card, 124f, 112f, UiAnchor.Top, top, bottom, 30f);
+            FlowUi.Place(button, 238f, 224f + (i * 126f));
+            var picture = FlowUi.Sprite("Icon", button.Transform, 66f, 66f, UiAnchor.Center, Color.White);
             picture.Texture = icon;
-            FlowUi.Place(picture, 0f, 14f);
+            FlowUi.Place(picture, 0f, 13f);
             var caption = FlowUi.Label("Label", button.Transform, string.Empty, 24f, Color.White, bold: true, width: 120f);
             caption.ShrinkToFit = true;
             caption.Effect = UiTextEffect.Shadow;
             caption.EffectColor = new Color(0f, 0f, 0f, 0.25f);
             caption.EffectDistance = new Vector2(0f, -2f);
-            FlowUi.Place(caption, 0f, -38f);
+            FlowUi.Place(caption, 0f, -36f);
             texts.Add(RoadTexts.Say(caption, text));
             button.GameObject.AddComponent<UiButton>(b => b.Target = button).OnClick.Add(open);
         }

@@ -40,7 +40,10 @@ public sealed partial class Pellora_Controller
     /// <summary>The list's top comes into view.</summary>
     public void ResetScrollView() => selectSV?.ResetPosition();
 
-    private void OpenShop(GameObject? list)
+    private void OpenShop(GameObject? list) =>
+        Roads.SkinPanelStats.Measure(list?.Name ?? "skin list", () => selectBallsAndRoads is { } panel && panel.ActiveInHierarchy, () => Show(list));
+
+    private void Show(GameObject? list)
     {
         selectBallsAndRoads?.SetActive(true);
         foreach (var other in new[] { selectBalls, selectRoads, selectDrums })

@@ -14,9 +14,9 @@ public static class RoadSkinPalette
     public static readonly RoadSkin[] Roads =
     [
         Road("Night", "#2B3150", "#363D86", "#3EF2FF", "#FF5BD6", "#FF62D9"),
-        Road("Frost", "#C9D4EE", "#E3E9F8", "#5CC8FF", "#7F8CFF", "#9FE6FF"),
+        Road("Frost", "#7F93BD", "#9AAED6", "#5CC8FF", "#7F8CFF", "#9FE6FF"),
         Road("Dusk", "#5A3466", "#74458A", "#FF8A5C", "#FFC93C", "#FF9E6E"),
-        Road("Sand", "#C7A27A", "#DDBE98", "#FF5B7A", "#FFD34D", "#FF8A9E"),
+        Road("Sand", "#A8825A", "#BE9A70", "#FF5B7A", "#FFD34D", "#FF8A9E"),
         Road("Mint", "#3F7F74", "#52A093", "#B8FF6B", "#FF7AC8", "#C9FF8E"),
     ];
 

@@ -87,7 +87,12 @@ public sealed class ShopManager : Component
         }
     }
 
-    private void Open(int tab)
+    private static readonly string[] TabPanels = ["hub shop: slime balls", "hub shop: roads", "hub shop: drum sets", "hub shop: glow balls"];
+
+    private void Open(int tab) =>
+        SkinPanelStats.Measure(TabPanels[tab], () => shopContainer is { } shop && shop.ActiveInHierarchy, () => Show(tab));
+
+    private void Show(int tab)
     {
         Show(ballBtn, tab == 0 ? ballA : ballP);
         Show(roadBtn, tab == 1 ? roadA : roadP);
