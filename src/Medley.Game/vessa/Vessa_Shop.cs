@@ -86,12 +86,25 @@ public sealed class Vessa_Shop : Component
         IsOpen = _active;
         var game = Vessa_Controller.Instance;
         var draw = Vessa_Draw.Instance;
+        var pour = Vessa_WaterController.Instance?.soundWater;
         if (_active)
         {
             isActiveController = game?.isStart ?? false;
             isActiveDraw = draw?.isDrawEnabled ?? false;
             KeepGameStill();
+
+            // The water stands still, so its sound waits too.
+            if (pour is { IsPlaying: true })
+            {
+                pour.Pause();
+            }
+
             return;
+        }
+
+        if (pour is { IsPaused: true })
+        {
+            pour.UnPause();
         }
 
         if (game is not null)

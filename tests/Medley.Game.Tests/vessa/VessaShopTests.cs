@@ -132,6 +132,7 @@ public class VessaShopTests
         Assert.Equal(drops, board.Water.indexDrop);
         Assert.False(game.isStart);
         Assert.False(board.Draw.isDrawEnabled);
+        Assert.False(board.Water.soundWater!.IsPlaying);
 
         Shop.CloseShop();
         Shop.CloseShop();
@@ -144,6 +145,7 @@ public class VessaShopTests
         board.Host.StepSeconds(0.5f);
         if (phase == Phase.Countdown)
         {
+            Assert.True(board.Water.soundWater.IsPlaying, "the water's sound did not resume");
             Assert.True(game.timerGame < timer, "the countdown did not resume");
             Assert.True(board.Water.indexDrop > drops, "the water did not resume");
         }
