@@ -26,9 +26,13 @@ internal static class UiAtlas
     private const int MaxPicture = 512;
     private const int Pad = 2;
 
+    /// <summary>Clear pixels written around a glyph: its one-pixel border and one beyond.</summary>
+    private const int GlyphClear = 2;
+
     private static readonly List<Page> Pages = new();
     private static readonly Dictionary<Medley.Engine.Texture, PictureEntry> Pictures = new(ReferenceEqualityComparer.Instance);
     private static byte[] scratch = new byte[64 * 64 * 4];
+    private static byte[] glyphScratch = new byte[64 * 64 * 4];
     private static bool emptyNextFrame;
     private static UiAtlasRegion white;
 
@@ -81,18 +85,35 @@ internal static class UiAtlas
 
     /// <summary>
     /// Copies an RGBA image of <paramref name="w"/> x <paramref name="h"/> into a page with a clear
-    /// one-pixel border and returns the region of the image and its border.
+    /// one-pixel border and returns the region of the image and its border. The border is written
+    /// (with one more clear pixel around it for smooth sampling at the edge): a page that is filled
+    /// again after being emptied still holds the old pictures, which would otherwise show as stray
+    /// marks along the glyph's sides.
     /// </summary>
     public static bool TryAddGlyph(int w, int h, ReadOnlySpan<byte> rgba, out UiAtlasRegion region)
     {
-        if (!TryAllocate(w + 2, h + 2, out var page, out var x, out var y))
+        var bw = w + (2 * GlyphClear);
+        var bh = h + (2 * GlyphClear);
+        if (!TryAllocate(bw, bh, out var page, out var x, out var y))
         {
             region = default;
             return false;
         }
 
-        Upload(page, x + 1, y + 1, w, h, rgba, repeatEdges: false);
-        region = RegionOf(page, x, y, w + 2, h + 2);
+        if (glyphScratch.Length < bw * bh * 4)
+        {
+            glyphScratch = new byte[bw * bh * 4];
+        }
+
+        var bordered = glyphScratch.AsSpan(0, bw * bh * 4);
+        bordered.Clear();
+        for (var row = 0; row < h; row++)
+        {
+            rgba.Slice(row * w * 4, w * 4).CopyTo(bordered.Slice((((row + GlyphClear) * bw) + GlyphClear) * 4));
+        }
+
+        Upload(page, x, y, bw, bh, bordered, repeatEdges: false);
+        region = RegionOf(page, x + GlyphClear - 1, y + GlyphClear - 1, w + 2, h + 2);
         return true;
     }
 
