@@ -25,6 +25,16 @@ public static class VessaFlowUiBuilder
     public const int FadeSortingOrder = 56;
 
     public const int HintOfferIndex = 30;
+
+    /// <summary>Distance of the hint button (right) and the shop button (left) from their screen edges.</summary>
+    public const float HintButtonInset = 164f;
+
+    /// <summary>Size and top offset of the round buttons of the top band; the ink row sits below them.</summary>
+    public const float TopButtonSize = 84f;
+
+    public const float TopButtonY = -54f;
+
+    private const float InkRowY = -148f;
     public const int TripleOfferIndex = 31;
 
     private static readonly Color Ink = FlowUi.Ink;
@@ -56,7 +66,7 @@ public static class VessaFlowUiBuilder
 
     private static void BuildTopBand(Transform root, Vessa_Controller game, Vessa_Draw draw, List<LabelLanguageInfo> language)
     {
-        var back = RoundButton(root, BackButtonName, UiAnchor.TopLeft, 70f, -70f, VessaIcons.Back());
+        var back = RoundButton(root, BackButtonName, UiAnchor.TopLeft, 70f, TopButtonY, VessaIcons.Back());
         var loader = back.GameObject.AddComponent<LoadLevelOnClickAsync>(l =>
         {
             l.levelName = SceneNames.Hub;
@@ -64,10 +74,10 @@ public static class VessaFlowUiBuilder
         });
         back.OnClick.Add(loader.OnClick);
 
-        var reset = RoundButton(root, ResetButtonName, UiAnchor.TopRight, -70f, -70f, VessaIcons.Restart());
+        var reset = RoundButton(root, ResetButtonName, UiAnchor.TopRight, -70f, TopButtonY, VessaIcons.Restart());
         reset.OnClick.Add(game.BtnReset);
 
-        var hint = RoundButton(root, HintButtonName, UiAnchor.TopRight, -178f, -70f, VessaIcons.Bulb());
+        var hint = RoundButton(root, HintButtonName, UiAnchor.TopRight, -HintButtonInset, TopButtonY, VessaIcons.Bulb());
         var badge = FlowUi.Sprite("HintBadge", hint.Transform, 40f, 40f, UiAnchor.Center, Color.FromHex("#FF5D8F"), 20f);
         FlowUi.Place(badge, 30f, 30f);
         var count = FlowUi.Label("HintCount", badge.Transform, "2", 26f, Color.White, bold: true, width: 40f);
@@ -89,29 +99,29 @@ public static class VessaFlowUiBuilder
         game.hintVideoMark = video.GameObject;
         game.hintOffer = offer;
 
-        // The level number in a chalk-white pill.
-        var pill = FlowUi.Sprite("LevelPill", root, 200f, 70f, UiAnchor.Top, Chip, 35f);
-        FlowUi.Place(pill, 0f, -62f);
-        var caption = FlowUi.Label("LevelCaption", pill.Transform, VessaTexts.Get("Vessa_Level"), 28f, Color.White.WithAlpha(0.85f), bold: true, width: 118f);
+        // The level number in a chalk-white pill, narrow enough to leave a gap to the shop and hint buttons.
+        var pill = FlowUi.Sprite("LevelPill", root, 176f, 70f, UiAnchor.Top, Chip, 35f);
+        FlowUi.Place(pill, 0f, TopButtonY - ((TopButtonSize - 70f) / 2f));
+        var caption = FlowUi.Label("LevelCaption", pill.Transform, VessaTexts.Get("Vessa_Level"), 28f, Color.White.WithAlpha(0.85f), bold: true, width: 104f);
         caption.ShrinkToFit = true;
-        FlowUi.Place(caption, -30f, 0f);
+        FlowUi.Place(caption, -26f, 0f);
         language.Add(Info(caption, "Vessa_Level"));
-        var number = FlowUi.Label("LevelNumber", pill.Transform, "1", 40f, Color.White, bold: true, width: 64f);
+        var number = FlowUi.Label("LevelNumber", pill.Transform, "1", 40f, Color.White, bold: true, width: 56f);
         number.ShrinkToFit = true;
-        FlowUi.Place(number, 60f, 0f);
+        FlowUi.Place(number, 52f, 0f);
         game.currentLevelLabelUI = number;
 
         // The ink left: a drop, a bar and the percentage.
         var track = FlowUi.Sprite("InkTrack", root, 300f, 24f, UiAnchor.Top, new Color(0f, 0f, 0f, 0.3f), 12f);
-        FlowUi.Place(track, 0f, -136f);
+        FlowUi.Place(track, 0f, InkRowY);
         var fill = FlowUi.Gradient("InkFill", track.Transform, 292f, 16f, UiAnchor.Center, "#9FE8FF", "#3FA9F5", 8f);
         fill.FillMethod = UiFillMethod.Horizontal;
         var drop = FlowUi.Sprite("InkDrop", root, 36f, 36f, UiAnchor.Top, Color.FromHex("#9FE8FF"));
         drop.Texture = VessaIcons.Drop();
-        FlowUi.Place(drop, -176f, -136f);
+        FlowUi.Place(drop, -176f, InkRowY);
         var percent = FlowUi.Label("InkPercent", root, "100%", 28f, Color.White, bold: true, width: 90f);
         percent.SetAnchor(UiAnchor.Top);
-        FlowUi.Place(percent, 204f, -136f);
+        FlowUi.Place(percent, 204f, InkRowY);
         draw.distanceBar = fill;
         draw.percentLabel = percent;
     }
@@ -287,9 +297,9 @@ public static class VessaFlowUiBuilder
 
     private static UiButton RoundButton(Transform root, string name, UiAnchor anchor, float x, float y, Texture icon)
     {
-        var body = FlowUi.Sprite(name, root, 92f, 92f, anchor, Chip, 46f);
+        var body = FlowUi.Sprite(name, root, TopButtonSize, TopButtonSize, anchor, Chip, TopButtonSize / 2f);
         FlowUi.Place(body, x, y);
-        var picture = FlowUi.Sprite("Icon", body.Transform, 54f, 54f, UiAnchor.Center, Color.White);
+        var picture = FlowUi.Sprite("Icon", body.Transform, 50f, 50f, UiAnchor.Center, Color.White);
         picture.Texture = icon;
         return body.GameObject.AddComponent<UiButton>(b => b.Target = body);
     }

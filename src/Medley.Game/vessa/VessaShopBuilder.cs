@@ -139,9 +139,10 @@ public static class VessaShopBuilder
 
     private static void OpenButton(Transform gameUi, Vessa_Shop shop)
     {
-        var body = FlowUi.Sprite(ShopButtonName, gameUi, 92f, 92f, UiAnchor.TopLeft, new Color(1f, 1f, 1f, 0.14f), 46f);
-        FlowUi.Place(body, 178f, -70f);
-        var icon = FlowUi.Sprite("Icon", body.Transform, 54f, 54f, UiAnchor.Center, Color.White);
+        var size = VessaFlowUiBuilder.TopButtonSize;
+        var body = FlowUi.Sprite(ShopButtonName, gameUi, size, size, UiAnchor.TopLeft, new Color(1f, 1f, 1f, 0.14f), size / 2f);
+        FlowUi.Place(body, VessaFlowUiBuilder.HintButtonInset, VessaFlowUiBuilder.TopButtonY);
+        var icon = FlowUi.Sprite("Icon", body.Transform, 50f, 50f, UiAnchor.Center, Color.White);
         icon.Texture = VessaIcons.Bag();
         var button = body.GameObject.AddComponent<UiButton>(b => b.Target = body);
         body.GameObject.AddComponent<ButtonSound>();

@@ -106,6 +106,55 @@ public sealed class PelloraRulesTests
     }
 
     [Fact]
+    public void NoOfferComesWhileTheSecondChanceStillWaitsAfterItsLastUse()
+    {
+        using var scene = new PelloraScene(drum: false);
+        var game = scene.Game;
+        game.SetProgressBarValue(0.5f);
+        Assert.True(game.IsNeedShowSecondChanceWindow());
+
+        // Taken a moment ago: the offer waits its time before it comes again, whatever the progress, even in a new level.
+        game.pelloraSecondChanceTBI!.OnVideoShown();
+        game.BtnReset();
+        game.SetProgressBarValue(0.5f);
+        Assert.False(game.IsNeedShowSecondChanceWindow());
+    }
+
+    [Theory]
+    [InlineData(false, Pellora_Controller_State.S3_Fly)]
+    [InlineData(false, Pellora_Controller_State.S1_Jumping)]
+    [InlineData(true, Pellora_Controller_State.S3_Fly)]
+    [InlineData(true, Pellora_Controller_State.S1_Jumping)]
+    public void ASecondChanceResumesWhereTheLevelWasLostWithItsCountsAndSong(bool drum, Pellora_Controller_State lostIn)
+    {
+        using var scene = new PelloraScene(drum);
+        var game = scene.Game;
+        game.GameTap();
+        scene.Host.StepSeconds(2f);
+        var song = game.musicSound!.Time;
+        Assert.True(song > 1f);
+        game.state = lostIn;
+        game.result = 12;
+        game.currentScore = 40;
+        game.currentStreak = 4;
+
+        game.GameOver(false);
+        game.ActivateSecondChance();
+        Assert.Equal(Pellora_Controller_State.S0_None, game.state);
+        Assert.False(game.buttonsContainer!.ActiveSelf || game.buttonsContaiterDrums!.ActiveSelf);
+        scene.Host.StepSeconds(1f);
+        Assert.Equal(song, game.musicSound.Time, 2);
+
+        game.GameTap();
+        Assert.Equal(lostIn, game.state);
+        Assert.Equal(12, game.result);
+        Assert.Equal(40, game.currentScore);
+        Assert.Equal(4, game.currentStreak);
+        scene.Host.StepSeconds(0.5f);
+        Assert.InRange(game.musicSound.Time, song + 0.4f, song + 0.6f);
+    }
+
+    [Fact]
     public void TheOverlayShowsTheMenuOfTheGameBeingPlayed()
     {
         foreach (var drum in new[] { false, true })
