@@ -61,6 +61,35 @@ public sealed class PelloraBallTests
         Assert.Equal(0.2f + (0.01f * speed), ball.curPartProgress, 5);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void ADragMovesTheBallTheWayTheFingerGoes(float direction)
+    {
+        using var scene = new PelloraScene(drum: false);
+        var game = scene.Game;
+        var ball = game.ball!;
+        game.GameTap();
+        var frame = 0;
+        scene.Host.InputDriver = input =>
+        {
+            frame++;
+            if (frame == 1)
+            {
+                input.PressPointer(new Vector2(270f, 700f));
+            }
+            else if (frame <= 10)
+            {
+                input.MovePointer(new Vector2(270f + (direction * 6f * frame), 700f));
+            }
+        };
+
+        scene.Host.Step(14);
+
+        Assert.True(game.currentRotationValue * direction > 0.05f, $"steering {game.currentRotationValue} after a drag of {direction * 60f} px");
+        Assert.True(ball.targetPosition!.LocalPosition.X * direction > 0.01f, $"the ball's point is at x {ball.targetPosition.LocalPosition.X}");
+    }
+
     [Fact]
     public void AHopsEndIsALandingThatSquashesUnlessTheRampSquashPlays()
     {
