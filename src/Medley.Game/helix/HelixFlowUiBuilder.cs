@@ -264,21 +264,7 @@ public static class HelixFlowUiBuilder
         title.ShrinkToFit = true;
         FlowUi.Place(title, 0f, 250f);
 
-        var track = FlowUi.Sprite("RingTrack", card.Transform, 250f, 250f, UiAnchor.Center, Color.FromHex("#EEF0F8"));
-        track.Texture = Pictures.Ring(256, 0.16f);
-        FlowUi.Place(track, 0f, 56f);
-        var ring = FlowUi.Sprite("Ring", track.Transform, 250f, 250f, UiAnchor.Center, Color.FromHex("#FF4D79"));
-        ring.Texture = Pictures.Ring(256, 0.16f);
-        ring.FillMethod = UiFillMethod.Radial360;
-        var countdown = ring.GameObject.AddComponent<TweenFill>(t =>
-        {
-            t.From = 1f;
-            t.To = 0f;
-            t.Duration = HelixFlowTuning.SecondChanceCountdownSeconds;
-            t.Enabled = false;
-        });
-        countdown.OnFinished.Add(game.SecondChanceDeclined);
-        game.tweenFill = countdown;
+        game.tweenFill = FlowWindow.CountdownRing(card.Transform, 250f, 56f, Color.FromHex("#FF4D79"), HelixFlowTuning.SecondChanceCountdownSeconds, game.SecondChanceDeclined, out var track);
 
         var heart = FlowUi.Sprite("Heart", track.Transform, 120f, 120f, UiAnchor.Center, Color.FromHex("#FF4D79"));
         heart.Texture = Pictures.Heart();
@@ -292,13 +278,7 @@ public static class HelixFlowUiBuilder
         });
 
         accept = CallToAction(card.Transform, ContinueButtonName, texts["Helix_Continue"], "#63E38A", "#1FAF55", -150f);
-        // The caption keeps clear of the play sign on the left, however long the word.
-        var caption = accept.GetComponentInChildren<UiLabel>()!;
-        caption.OffsetMin = new Vector2(96f, 0f);
-        caption.OffsetMax = new Vector2(-34f, 0f);
-        var play = FlowUi.Sprite("Play", accept.Transform, 44f, 44f, UiAnchor.Center, Color.White);
-        play.Texture = HelixFlowIcons.Play();
-        FlowUi.Place(play, -128f, 0f);
+        FlowWindow.PlaySign(accept);
         accept.OnClick.Add(offer.OnClick);
 
         var noArea = FlowUi.Sprite(NoThanksButtonName, card.Transform, 320f, 72f, UiAnchor.Center, Color.White, 36f);
@@ -462,48 +442,23 @@ public static class HelixFlowUiBuilder
     /// <summary>A full-screen window: a dim backdrop that takes every press, and a white card that pops in.</summary>
     private static GameObject Window(Transform root, string name, int depth, out UiSprite card, float width, float height, float y)
     {
-        var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
-        {
-            p.AnchorToParent();
-            p.Depth = depth;
-        });
-
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, Dim);
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.25f;
-        });
-
-        var shadow = FlowUi.Sprite("CardShadow", window.Transform, width, height, UiAnchor.Center, new Color(0f, 0f, 0f, 0.16f), 44f);
-        FlowUi.Place(shadow, 0f, y - 10f);
-        card = FlowUi.Sprite("Card", window.Transform, width, height, UiAnchor.Center, Color.White, 44f);
-        FlowUi.Place(card, 0f, y);
-        var cardObject = card.GameObject;
-        var pop = cardObject.AddComponent<TweenScale>(t =>
+        var parts = FlowWindow.Build(root, name, depth, Dim, width, height, y, shadow: true);
+        card = parts.Card;
+        var shadowPop = parts.Shadow!.GameObject.AddComponent<TweenScale>(t =>
         {
             t.From = new Vector3(0.72f);
             t.To = Vector3.One;
             t.Duration = 0.38f;
             t.Curve = BackOut;
         });
-        var shadowPop = shadow.GameObject.AddComponent<TweenScale>(t =>
-        {
-            t.From = new Vector3(0.72f);
-            t.To = Vector3.One;
-            t.Duration = 0.38f;
-            t.Curve = BackOut;
-        });
-        var appear = cardObject.AddComponent<TweenAlpha>(t =>
+        var appear = card.GameObject.AddComponent<TweenAlpha>(t =>
         {
             t.From = 0f;
             t.To = 1f;
             t.Duration = 0.2f;
         });
-        window.GameObject.AddComponent<ReplayTweensOnShow>(r => r.tweens = [fade, pop, shadowPop, appear]);
-        return window.GameObject;
+        parts.Window.AddComponent<ReplayTweensOnShow>(r => r.tweens = [parts.Fade, parts.Pop, shadowPop, appear]);
+        return parts.Window;
     }
 
     /// <summary>The round badge standing on the card's top edge.</summary>

@@ -360,31 +360,12 @@ public static class PelloraUiBuilder
         var title = FlowUi.Label("Title", card.Transform, Text("Pellora_SecondChance"), 54f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
         FlowUi.Place(title, 0f, 250f);
-        var track = FlowUi.Sprite("RingTrack", card.Transform, 250f, 250f, UiAnchor.Center, Color.FromHex("#EEF0F8"));
-        track.Texture = Pictures.Ring(256, 0.16f);
-        FlowUi.Place(track, 0f, 56f);
-        var ring = FlowUi.Sprite("Ring", track.Transform, 250f, 250f, UiAnchor.Center, Color.FromHex("#6BF08F"));
-        ring.Texture = Pictures.Ring(256, 0.16f);
-        ring.FillMethod = UiFillMethod.Radial360;
-        var countdown = ring.GameObject.AddComponent<TweenFill>(t =>
-        {
-            t.From = 1f;
-            t.To = 0f;
-            t.Duration = PelloraTuning.SecondChanceCountdownSeconds;
-            t.Enabled = false;
-        });
-        countdown.OnFinished.Add(c.SecondChanceDeclined);
-        c.tweenFill = countdown;
+        c.tweenFill = FlowWindow.CountdownRing(card.Transform, 250f, 56f, Color.FromHex("#6BF08F"), PelloraTuning.SecondChanceCountdownSeconds, c.SecondChanceDeclined, out var track);
         var heart = FlowUi.Sprite("Heart", track.Transform, 120f, 120f, UiAnchor.Center, Color.FromHex("#FF4D79"));
         heart.Texture = Pictures.Heart();
 
         var accept = CallToAction(card.Transform, ContinueButtonName, Text("Pellora_Continue"), "#63E38A", "#1FAF55", -150f);
-        var caption = accept.GetComponentInChildren<UiLabel>()!;
-        caption.OffsetMin = new Vector2(96f, 0f);
-        caption.OffsetMax = new Vector2(-34f, 0f);
-        var play = FlowUi.Sprite("Play", accept.Transform, 44f, 44f, UiAnchor.Center, Color.White);
-        play.Texture = HelixFlowIcons.Play();
-        FlowUi.Place(play, -128f, 0f);
+        FlowWindow.PlaySign(accept);
         accept.OnClick.Add(offer.OnClick);
 
         var noArea = FlowUi.Sprite(NoThanksButtonName, card.Transform, 320f, 72f, UiAnchor.Center, Color.White, 36f);
@@ -408,30 +389,10 @@ public static class PelloraUiBuilder
     /// <summary>A full-screen window: a dim backdrop that takes every press, and a white card that pops in.</summary>
     private static GameObject Window(Transform root, string name, int depth, out UiSprite card, float width, float height, float y)
     {
-        var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
-        {
-            p.AnchorToParent();
-            p.Depth = depth;
-        });
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, Dim);
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.25f;
-        });
-        card = FlowUi.Sprite("Card", window.Transform, width, height, UiAnchor.Center, Color.White, 44f);
-        FlowUi.Place(card, 0f, y);
-        var pop = card.GameObject.AddComponent<TweenScale>(t =>
-        {
-            t.From = new Vector3(0.72f);
-            t.To = Vector3.One;
-            t.Duration = 0.38f;
-            t.Curve = PelloraTemplates.BackOut;
-        });
-        window.GameObject.AddComponent<ReplayTweensOnShow>(r => r.tweens = [fade, pop]);
-        return window.GameObject;
+        var parts = FlowWindow.Build(root, name, depth, Dim, width, height, y, shadow: false);
+        card = parts.Card;
+        parts.Window.AddComponent<ReplayTweensOnShow>(r => r.tweens = [parts.Fade, parts.Pop]);
+        return parts.Window;
     }
 
     private static void Medallion(Transform card, string top, string bottom, Texture icon)

@@ -270,32 +270,12 @@ public static class TowerKnifeFlowUiBuilder
         line.ShrinkToFit = true;
         FlowUi.Place(line, 0f, 200f);
 
-        var ringTrack = FlowUi.Sprite("RingTrack", card.Transform, 220f, 220f, UiAnchor.Center, Color.FromHex("#EEF0F8"));
-        ringTrack.Texture = Pictures.Ring(256, 0.16f);
-        FlowUi.Place(ringTrack, 0f, 40f);
-        var ring = FlowUi.Sprite("Ring", ringTrack.Transform, 220f, 220f, UiAnchor.Center, Color.FromHex("#FF4D79"));
-        ring.Texture = Pictures.Ring(256, 0.16f);
-        ring.FillMethod = UiFillMethod.Radial360;
-        var countdown = ring.GameObject.AddComponent<TweenFill>(t =>
-        {
-            t.From = 1f;
-            t.To = 0f;
-            t.Duration = OfferCountdownSeconds;
-            t.IgnoreTimeScale = true;
-            t.Enabled = false;
-        });
-        countdown.OnFinished.Add(gc.SecondChanceDeclined);
-        gc.tweenFill = countdown;
+        gc.tweenFill = FlowWindow.CountdownRing(card.Transform, 220f, 40f, Color.FromHex("#FF4D79"), OfferCountdownSeconds, gc.SecondChanceDeclined, out var ringTrack, ignoreTimeScale: true);
         var knife = FlowUi.Sprite("Knife", ringTrack.Transform, 110f, 110f, UiAnchor.Center, Color.FromHex("#FF4D79"));
         knife.Texture = TikkIcons.Knife();
 
         var accept = CallToAction(card.Transform, ContinueButtonName, TikkTexts.Get("Tikk_Continue"), "#63E38A", "#1FAF55", -150f);
-        var caption = accept.GetComponentInChildren<UiLabel>()!;
-        caption.OffsetMin = new Vector2(96f, 0f);
-        caption.OffsetMax = new Vector2(-34f, 0f);
-        var play = FlowUi.Sprite("Play", accept.Transform, 44f, 44f, UiAnchor.Center, Color.White);
-        play.Texture = HelixFlowIcons.Play();
-        FlowUi.Place(play, -128f, 0f);
+        FlowWindow.PlaySign(accept);
         accept.OnClick.Add(offer.OnClick);
 
         var noArea = FlowUi.Sprite(NoThanksButtonName, card.Transform, 320f, 72f, UiAnchor.Center, Color.White, 36f);
@@ -348,34 +328,10 @@ public static class TowerKnifeFlowUiBuilder
 
     private static GameObject Window(Transform root, string name, int depth, out UiSprite card, float width, float height, float y, bool dim = true)
     {
-        var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
-        {
-            p.AnchorToParent();
-            p.Depth = depth;
-        });
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, dim ? Dim : Color.Clear);
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.25f;
-            t.IgnoreTimeScale = true;
-        });
-        var shadow = FlowUi.Sprite("CardShadow", window.Transform, width, height, UiAnchor.Center, new Color(0f, 0f, 0f, 0.16f), 44f);
-        FlowUi.Place(shadow, 0f, y - 10f);
-        card = FlowUi.Sprite("Card", window.Transform, width, height, UiAnchor.Center, Color.White, 44f);
-        FlowUi.Place(card, 0f, y);
-        var pop = card.GameObject.AddComponent<TweenScale>(t =>
-        {
-            t.From = new Vector3(0.72f);
-            t.To = Vector3.One;
-            t.Duration = 0.38f;
-            t.Curve = BackOut;
-            t.IgnoreTimeScale = true;
-        });
-        window.GameObject.AddComponent<ReplayTweensOnShow>(r => r.tweens = [fade, pop]);
-        return window.GameObject;
+        var parts = FlowWindow.Build(root, name, depth, dim ? Dim : Color.Clear, width, height, y, shadow: true, ignoreTimeScale: true);
+        card = parts.Card;
+        parts.Window.AddComponent<ReplayTweensOnShow>(r => r.tweens = [parts.Fade, parts.Pop]);
+        return parts.Window;
     }
 
     private static void Medallion(Transform card, string top, string bottom, Texture icon)

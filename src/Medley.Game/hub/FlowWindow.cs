@@ -1,0 +1,103 @@
+using System.Numerics;
+using Medley.Engine;
+
+namespace Medley.Game.Hub;
+
+/// <summary>
+/// The games' full-screen card windows (win, loss, second chance, pause): a dim backdrop that
+/// takes every press, so nothing under the window answers, and a white card that pops in with a
+/// small overshoot. Each game adds its own contents, and says which tweens replay on every show.
+/// </summary>
+internal static class FlowWindow
+{
+    /// <summary>The card's pop: it overshoots a little and settles.</summary>
+    public static readonly AnimationCurve BackOut = new(
+        new CurveKey(0f, 0f, 0f, 3.2f),
+        new CurveKey(0.62f, 1.07f, 0f, 0f),
+        new CurveKey(1f, 1f, 0f, 0f));
+
+    private static readonly Color ShadowColour = new(0f, 0f, 0f, 0.16f);
+
+    /// <summary>What a window is made of; <see cref="Shadow"/> is there only when asked for.</summary>
+    public sealed record Parts(GameObject Window, UiSprite Card, UiSprite? Shadow, TweenAlpha Fade, TweenScale Pop);
+
+    /// <summary>
+    /// A window named <paramref name="name"/> over <paramref name="root"/>, at sibling depth
+    /// <paramref name="depth"/>: the backdrop in <paramref name="dim"/>, and a card of the given size
+    /// <paramref name="y"/> above the middle, with a soft shadow under it when <paramref name="shadow"/>.
+    /// With <paramref name="ignoreTimeScale"/> the window shows while the game is paused.
+    /// </summary>
+    public static Parts Build(Transform root, string name, int depth, Color dim, float width, float height, float y, bool shadow, bool ignoreTimeScale = false)
+    {
+        var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
+        {
+            p.AnchorToParent();
+            p.Depth = depth;
+        });
+
+        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, dim);
+        backdrop.GameObject.AddComponent<UiClickArea>();
+        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
+        {
+            t.From = 0f;
+            t.To = 1f;
+            t.Duration = 0.25f;
+            t.IgnoreTimeScale = ignoreTimeScale;
+        });
+
+        UiSprite? under = null;
+        if (shadow)
+        {
+            under = FlowUi.Sprite("CardShadow", window.Transform, width, height, UiAnchor.Center, ShadowColour, 44f);
+            FlowUi.Place(under, 0f, y - 10f);
+        }
+
+        var card = FlowUi.Sprite("Card", window.Transform, width, height, UiAnchor.Center, Color.White, 44f);
+        FlowUi.Place(card, 0f, y);
+        var pop = card.GameObject.AddComponent<TweenScale>(t =>
+        {
+            t.From = new Vector3(0.72f);
+            t.To = Vector3.One;
+            t.Duration = 0.38f;
+            t.Curve = BackOut;
+            t.IgnoreTimeScale = ignoreTimeScale;
+        });
+        return new Parts(window.GameObject, card, under, fade, pop);
+    }
+
+    /// <summary>
+    /// The second-chance countdown: a ring of <paramref name="size"/> on a pale track at
+    /// <paramref name="y"/> that empties over <paramref name="seconds"/> once its tween is switched
+    /// on, then calls <paramref name="ranOut"/>. The track holds the window's picture in its middle.
+    /// </summary>
+    public static TweenFill CountdownRing(Transform card, float size, float y, Color colour, float seconds, Action ranOut, out UiSprite track, bool ignoreTimeScale = false)
+    {
+        track = FlowUi.Sprite("RingTrack", card, size, size, UiAnchor.Center, Color.FromHex("#EEF0F8"));
+        track.Texture = Pictures.Ring(256, 0.16f);
+        FlowUi.Place(track, 0f, y);
+        var ring = FlowUi.Sprite("Ring", track.Transform, size, size, UiAnchor.Center, colour);
+        ring.Texture = Pictures.Ring(256, 0.16f);
+        ring.FillMethod = UiFillMethod.Radial360;
+        var countdown = ring.GameObject.AddComponent<TweenFill>(t =>
+        {
+            t.From = 1f;
+            t.To = 0f;
+            t.Duration = seconds;
+            t.IgnoreTimeScale = ignoreTimeScale;
+            t.Enabled = false;
+        });
+        countdown.OnFinished.Add(ranOut);
+        return countdown;
+    }
+
+    /// <summary>Puts the video's play sign at the left of <paramref name="button"/>; its caption keeps clear of it, however long the word.</summary>
+    public static void PlaySign(UiButton button)
+    {
+        var caption = button.GetComponentInChildren<UiLabel>()!;
+        caption.OffsetMin = new Vector2(96f, 0f);
+        caption.OffsetMax = new Vector2(-34f, 0f);
+        var play = FlowUi.Sprite("Play", button.Transform, 44f, 44f, UiAnchor.Center, Color.White);
+        play.Texture = Helix.HelixFlowIcons.Play();
+        FlowUi.Place(play, -128f, 0f);
+    }
+}
