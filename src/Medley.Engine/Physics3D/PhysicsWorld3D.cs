@@ -143,10 +143,10 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         }
 
         var body = rb.Body;
-        var carried = body.Colliders.ToArray();
-        foreach (var c in carried)
+        using var carried = new ListSnapshot<Collider>(body.Colliders);
+        for (var i = 0; i < carried.Count; i++)
         {
-            Detach(c);
+            Detach(carried[i]);
         }
 
         rb.Body = null;
@@ -156,8 +156,9 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         jitter.Remove(body.Body);
 
         // Colliders that stay fall back to a body further up, or to a static body of their own.
-        foreach (var c in carried)
+        for (var i = 0; i < carried.Count; i++)
         {
+            var c = carried[i];
             if (IsGoingAway(c))
             {
                 RemoveCollider(c);
@@ -329,9 +330,11 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             shapeOwners[s.ShapeId] = c;
         }
 
-        if (c.Shapes.Count > 0)
+        // One shape at a time: the list overloads walk their argument through the interface and
+        // (removing) build a set of ids, garbage on every piece that joins or leaves a body.
+        for (var i = 0; i < c.Shapes.Count; i++)
         {
-            body.Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            body.Body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
         }
 
         body.Owner?.ApplyMass();
@@ -346,9 +349,12 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
 
         ForgetContactsOf(c);
         ForgetTriggerPairsOf(c);
-        if (c.Shapes.Count > 0 && body.Body.IsValid)
+        if (body.Body.IsValid)
         {
-            body.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            for (var i = 0; i < c.Shapes.Count; i++)
+            {
+                body.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
         }
 
         foreach (var s in c.Shapes)

@@ -18,6 +18,7 @@ public sealed class PelloraFrameStats : IWorldSystem, IBenchmarkRows
     private readonly Bucket takeOffs = new("take-off");
     private readonly Bucket restarts = new("restart (every hoop bursts)");
     private readonly Bucket adRestarts = new("restart asking for an interstitial (the ad opens)");
+    private readonly Bucket flightFrames = new("steady in flight (the trail laid and shrinking)");
     private readonly Bucket partFrames = new("a part built");
     private readonly Bucket spawnFrames = new("a spawn, or the windows before the tap and after the end");
     private readonly Bucket steadyFrames = new("steady (nothing built or spawned)");
@@ -132,12 +133,16 @@ public sealed class PelloraFrameStats : IWorldSystem, IBenchmarkRows
             : (happened & Moments.Spawn) != 0 ? spawnFrames
             : steadyFrames;
         bucket.Add(ticks, bytes);
+        if (bucket == steadyFrames && game.state == Pellora_Controller_State.S3_Fly)
+        {
+            flightFrames.Add(ticks, bytes);
+        }
     }
 
     public string BenchmarkRows()
     {
         var sb = new StringBuilder();
-        foreach (var b in new[] { steadyFrames, partFrames, spawnFrames, roadStarts, takeOffs, restarts, adRestarts, loadFrames })
+        foreach (var b in new[] { steadyFrames, flightFrames, partFrames, spawnFrames, roadStarts, takeOffs, restarts, adRestarts, loadFrames })
         {
             b.Write(sb);
         }
