@@ -13,9 +13,12 @@ public sealed class LoadLevelOnClickAsync : Component
 
     public bool isAdditive;
 
+    /// <summary>False for a way home on a window whose own back gesture is something else (a pause panel resumes).</summary>
+    public bool isBackGesture = true;
+
     protected override void Start()
     {
-        if (levelName == SceneNames.Hub && GetComponent<UiBackAction>() is null)
+        if (isBackGesture && levelName == SceneNames.Hub && GetComponent<UiBackAction>() is null)
         {
             GameObject.AddComponent<UiBackAction>();
         }

@@ -188,12 +188,14 @@ public static class TowerKnifeFlowUiBuilder
             window.SetActive(false);
             gc.GameUnPause();
         });
+        // Esc on the pause panel goes back to the game, not out of it.
+        resume.GameObject.AddComponent<UiBackAction>();
         var restart = Secondary(card.Transform, PauseRestartButtonName, TikkTexts.Get("Tikk_Restart"), -24f);
         restart.OnClick.Add(gc.RestartCurrentLevel);
         var menu = Secondary(card.Transform, PauseMenuButtonName, TikkTexts.Get("Tikk_Menu"), -136f);
         menu.OnClick.Add(gc.OpenMenu);
         var home = Secondary(card.Transform, PauseHomeButtonName, TikkTexts.Get("Tikk_Home"), -248f);
-        HomeLoader(home);
+        HomeLoader(home, backGesture: false);
         return window;
     }
 
@@ -288,12 +290,13 @@ public static class TowerKnifeFlowUiBuilder
     }
 
     // ---- pieces ----
-    private static void HomeLoader(UiButton button)
+    private static void HomeLoader(UiButton button, bool backGesture = true)
     {
         var loader = button.GameObject.AddComponent<LoadLevelOnClickAsync>(l =>
         {
             l.levelName = SceneNames.Hub;
             l.isAdditive = false;
+            l.isBackGesture = backGesture;
         });
         button.OnClick.Add(() =>
         {

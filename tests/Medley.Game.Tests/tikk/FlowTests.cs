@@ -97,6 +97,28 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void EscOnThePausePanelResumesThePlayInsteadOfLeavingForTheHub()
+    {
+        using var t = new TikkGame();
+        t.Open();
+        t.Settle();
+        var game = t.Game;
+        t.World.FindObject(TowerKnifeFlowUiBuilder.PauseButtonName)!.GetComponent<UiButton>()!.OnUiClick();
+        t.Host.Step(2);
+        var panel = t.World.FindObject("PausePanel")!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        t.Host.KeyDown(Key.Escape);
+        t.Host.Step();
+        t.Host.KeyUp(Key.Escape);
+        t.Host.Step(30);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Same(game, GameController.Instance);
+    }
+
+    [Fact]
     public void ARestartReplaysTheSameLevelFromItsFileAndReloadsKeepOneHandlerPerSubscriber()
     {
         using var t = new TikkGame(seed: 21);
