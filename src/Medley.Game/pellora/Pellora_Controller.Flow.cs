@@ -37,12 +37,12 @@ public sealed partial class Pellora_Controller
         string recordText;
         if (result > record)
         {
-            recordText = "New Record!";
+            recordText = Text("Pellora_NewRecord", "New Record!");
             Prefs.SetInt(RecordKey, result);
         }
         else
         {
-            recordText = "Record: " + record.ToString(CultureInfo.InvariantCulture);
+            recordText = Text("Pellora_RecordLine", "Record: ") + record.ToString(CultureInfo.InvariantCulture);
         }
 
         if (recordWin is not null)
@@ -185,7 +185,7 @@ public sealed partial class Pellora_Controller
     }
 
     public static string ResultText(int result, int total) =>
-        "Your result: " + result.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+        Text("Pellora_YourResult", "Your result: ") + result.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The offer is ready, was not shown in this level, and a third of the level is done.</summary>
     public bool IsNeedShowSecondChanceWindow()

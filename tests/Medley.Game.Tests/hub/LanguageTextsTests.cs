@@ -20,6 +20,17 @@ public class LanguageTextsTests
         Assert.Equal(expected, texts.GetText("LevelPassed_02"));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Your result: 3/10")]
+    [InlineData(SystemLanguage.Russian, "Твой результат: 3/10")]
+    public void TheSlimeRoadsResultLineSpeaksTheDeviceLanguage(SystemLanguage device, string expected)
+    {
+        using var world = NewWorld(device);
+        NewTable(TextTable.Create());
+
+        Assert.Equal(expected, Medley.Game.Pellora.Pellora_Controller.ResultText(3, 10));
+    }
+
     [Fact]
     public void TheFirstOfTwoEqualNamesWinsAndNamesAreCaseSensitive()
     {
