@@ -10,6 +10,8 @@ namespace Medley.Game.Hub;
 /// </summary>
 public static class LoadingScreenBuilder
 {
+    private const float CaptionWidth = 320f;
+
     public static LoadingScreen Build()
     {
         var root = new GameObject("LoadingScreen");
@@ -34,11 +36,15 @@ public static class LoadingScreenBuilder
         var platform = FlowUi.Sprite("Platform", badge.Transform, 140f, 22f, UiAnchor.Center, Color.White, 11f);
         FlowUi.Place(platform, 0f, -38f);
 
-        // Left-aligned from a fixed point so the caption does not shift as the dots come and go.
-        var caption = FlowUi.Label("Caption", panel.Transform, "Loading", 44f, Color.White, bold: true, width: 240f);
+        // Left-aligned from a fixed point so the caption does not shift as the dots come and go; the
+        // point sits so the word without its dots is centred. The screen shows before the text table
+        // exists, so it picks its word from the device language itself.
+        var russian = LanguageRule.UseRussian(false);
+        var word = russian ? "Загрузка" : "Loading";
+        var caption = FlowUi.Label("Caption", panel.Transform, word, 44f, Color.White, bold: true, width: CaptionWidth);
         caption.SetAnchor(UiAnchor.Center);
         caption.Alignment = UiTextAlign.Left;
-        FlowUi.Place(caption, 28f, -150f);
+        FlowUi.Place(caption, (CaptionWidth / 2f) - (russian ? 96f : 92f), -150f);
 
         var track = FlowUi.Sprite("BarTrack", panel.Transform, 460f, 34f, UiAnchor.Center, new Color(1f, 1f, 1f, 0.35f), 17f);
         FlowUi.Place(track, 0f, -225f);
@@ -56,6 +62,7 @@ public static class LoadingScreenBuilder
             s.dontDestroy = true;
             s.loadingScreen = panel;
             s.loadingLabel = caption;
+            s.labelPerfix = word;
             s.progressBarUI = fill;
             s.progressPercentLabelUI = percent;
         });

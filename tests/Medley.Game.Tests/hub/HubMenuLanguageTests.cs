@@ -45,4 +45,17 @@ public class HubMenuLanguageTests
 
         Assert.Contains(caption, world.FindAll<UiLabel>().Select(l => l.Text));
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.Russian, "Загрузка")]
+    [InlineData(SystemLanguage.English, "Loading")]
+    public void TheLoadingScreenSpeaksTheDeviceLanguageBeforeAnyTextTableExists(SystemLanguage language, string word)
+    {
+        using var world = new World();
+        world.Services.Set(new LanguageService(language));
+        var screen = LoadingScreenBuilder.Build();
+
+        Assert.Equal(word, screen.labelPerfix);
+        Assert.Equal(word, screen.loadingLabel!.Text);
+    }
 }
