@@ -499,8 +499,9 @@ public sealed class Vessa_Draw : Component
             body.BodyType = RigidbodyType2D.Dynamic;
         }
 
-        curColl.GenerateGeometry();
-        if (recentre && body is not null)
+        // The line's object moves to the centre of mass before its shapes are built, so they are built
+        // once: a long line is made of a hundred boxes and each build makes all of their shapes.
+        if (recentre && body is not null && boxColliders.Count > 0)
         {
             var line = curColl.Transform;
             var parent = line.Parent;
@@ -509,18 +510,52 @@ public sealed class Vessa_Draw : Component
                 segment.Transform.SetParent(parent, worldPositionStays: true);
             }
 
-            body.Position = body.WorldCenterOfMass;
+            body.Position = CentreOfArea(boxColliders);
             foreach (var segment in boxColliders)
             {
                 segment.Transform.SetParent(line, worldPositionStays: true);
             }
-
-            curColl.GenerateGeometry();
         }
+
+        curColl.GenerateGeometry();
 
         body?.WakeUp();
         stats?.RecordSolid(curColl.ShapeCount, Stopwatch.GetTimestamp() - start);
     }
+
+    /// <summary>
+    /// Where a line of these segments balances: every segment's box weighs by its area (the whole line
+    /// has one density), and a box balances at its middle.
+    /// </summary>
+    private static Vector2 CentreOfArea(List<GameObject> segments)
+    {
+        var sum = Vector2.Zero;
+        var area = 0f;
+        var fallback = Vector2.Zero;
+        foreach (var segment in segments)
+        {
+            if (segment.GetComponent<BoxCollider2D>() is not { } box)
+            {
+                continue;
+            }
+
+            var m = segment.Transform.LocalToWorld;
+            var h = box.Size * 0.5f;
+            var o = box.Offset;
+            var corner = Flat(Vector3.Transform(new Vector3(o.X - h.X, o.Y - h.Y, 0f), m));
+            var alongX = Flat(Vector3.Transform(new Vector3(o.X + h.X, o.Y - h.Y, 0f), m)) - corner;
+            var alongY = Flat(Vector3.Transform(new Vector3(o.X - h.X, o.Y + h.Y, 0f), m)) - corner;
+            var middle = corner + (alongX + alongY) * 0.5f;
+            var a = MathF.Abs(alongX.X * alongY.Y - alongX.Y * alongY.X);
+            sum += middle * a;
+            area += a;
+            fallback = middle;
+        }
+
+        return area > 0f ? sum / area : fallback;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Builds the spare lines and segments up front, so even the first attempt draws without making objects.</summary>
     private void KeepReady()

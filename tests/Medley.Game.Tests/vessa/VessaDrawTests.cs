@@ -204,6 +204,38 @@ public class VessaDrawTests
     }
 
     [Fact]
+    public void AFinishedLineTurnsAboutItsCentreOfMassAndNoSegmentMoves()
+    {
+        using var board = new VessaBoard(1);
+
+        // Legs of very different lengths, so the balance point is far from the line's first point.
+        var drawn = new Dictionary<Transform, Vector3>();
+        board.Stroke(
+            _ =>
+            {
+                if (board.Draw.boxColliders.Count > 0)
+                {
+                    drawn = board.Draw.boxColliders.ToDictionary(g => g.Transform, g => g.Transform.Position);
+                }
+            },
+            new Vector2(-2.4f, 1f), new Vector2(0.4f, 1f), new Vector2(0.4f, 1.6f));
+
+        var line = Assert.Single(board.Draw.curves);
+        var body = line.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Dynamic, body.BodyType);
+        Assert.True(drawn.Count > 20, $"only {drawn.Count} segments were drawn");
+        Assert.Equal(drawn.Count, line.GetComponent<CompositeCollider2D>()!.ShapeCount);
+        var origin = new Vector2(line.Transform.Position.X, line.Transform.Position.Y);
+        Assert.True(Vector2.Distance(origin, body.WorldCenterOfMass) < 1e-3f, $"origin {origin}, centre of mass {body.WorldCenterOfMass}");
+        Assert.True(origin.X > -1.6f, $"the origin {origin} is not pulled towards the long leg's middle");
+        foreach (var (segment, place) in drawn)
+        {
+            Assert.Same(line.Transform, segment.Parent);
+            Assert.True(Vector3.Distance(place, segment.Position) < 0.01f, $"a segment moved from {place} to {segment.Position}");
+        }
+    }
+
+    [Fact]
     public void ThreeColoursRunOneTwoZeroOneAcrossLinesAndLevels()
     {
         using var board = new VessaBoard(1);
