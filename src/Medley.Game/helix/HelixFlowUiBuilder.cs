@@ -125,14 +125,14 @@ public static class HelixFlowUiBuilder
             t.Duration = 0.9f;
             t.Curve = EaseOut;
         });
-        go.AddComponent<TweenAlpha>(t =>
+        var fade = go.AddComponent<TweenAlpha>(t =>
         {
             t.From = 1f;
             t.To = 0f;
             t.Delay = 0.4f;
             t.Duration = 0.5f;
         });
-        go.AddComponent<TweenScale>(t =>
+        var grow = go.AddComponent<TweenScale>(t =>
         {
             t.From = new Vector3(0.5f);
             t.To = Vector3.One;
@@ -143,6 +143,7 @@ public static class HelixFlowUiBuilder
         {
             r.rewardLabel = label;
             r.tweenPos = move;
+            r.otherTweens = [fade, grow];
             r.minEndPosition = new Vector2(-60f, 110f);
             r.maxEndPosition = new Vector2(60f, 190f);
         });

@@ -38,6 +38,9 @@ public sealed partial class HelixGame
 
     public Transform? rewardsParent;
 
+    // Labels that finished floating, switched off under rewardsParent until the next block.
+    private readonly List<HelixReward> spareRewards = new();
+
     /// <summary>The next-level badge's colour at start; a win paints the badge and a reset brings this back.</summary>
     public Color startSpriteNextLevelColor;
 
@@ -132,8 +135,7 @@ public sealed partial class HelixGame
         RewardedVideoController.Instance?.AddCurrency(rewardPerBlock, true);
         if (rewardPrefab is not null && rewardsParent is not null)
         {
-            var label = rewardPrefab.Instantiate(rewardsParent);
-            label.GetComponent<HelixReward>()?.ChangeText(RewardText(rewardPerBlock));
+            ShowReward(RewardText(rewardPerBlock));
         }
 
         if (howManyBlockWasCreated < maxBlockInTower)
@@ -143,6 +145,31 @@ public sealed partial class HelixGame
 
         (_isImmortalDestroy ? soundImmortalBallDestroy : soundThrowBlock)?.Play();
     }
+
+    /// <summary>Floats a reward label over the tower, reusing one that finished floating when there is one.</summary>
+    private void ShowReward(string text)
+    {
+        if (spareRewards.Count > 0)
+        {
+            var spare = spareRewards[^1];
+            spareRewards.RemoveAt(spareRewards.Count - 1);
+            if (spare.Exists() && spare.Transform.Parent == rewardsParent)
+            {
+                spare.ChangeText(text);
+                spare.Replay();
+                return;
+            }
+        }
+
+        var label = rewardPrefab!.Instantiate(rewardsParent).GetComponent<HelixReward>();
+        if (label is not null)
+        {
+            label.ChangeText(text);
+            label.putAway = PutAwayReward;
+        }
+    }
+
+    private void PutAwayReward(HelixReward label) => spareRewards.Add(label);
 
     /// <summary>The first passed block starts the level for good: the ball choice button goes.</summary>
     public void GameTap()
@@ -215,7 +242,23 @@ public sealed partial class HelixGame
         return ((int)share).ToString(CultureInfo.InvariantCulture) + "% " + completed;
     }
 
-    public static string RewardText(int amount) => "+ " + amount.ToString(CultureInfo.InvariantCulture);
+    public static string RewardText(int amount)
+    {
+        // The same amount is paid block after block: its caption is made once.
+        var last = lastRewardText;
+        if (last is not null && last.Amount == amount)
+        {
+            return last.Text;
+        }
+
+        var text = "+ " + amount.ToString(CultureInfo.InvariantCulture);
+        lastRewardText = new RewardCaption(amount, text);
+        return text;
+    }
+
+    private sealed record RewardCaption(int Amount, string Text);
+
+    private static RewardCaption? lastRewardText;
 
     /// <summary>True when the offer was not shown in this attempt, the level and the blocks passed are far enough, and the offer is ready.</summary>
     public bool IsNeedShowSecondChanceWindow()

@@ -3,12 +3,22 @@ using Medley.Engine;
 
 namespace Medley.Game.Helix;
 
-/// <summary>The floating "+ 6" over the tower: it drifts to a random point of a box, fades and goes.</summary>
+/// <summary>
+/// The floating "+ 6" over the tower: it drifts to a random point of a box, fades and goes. A label
+/// with somewhere to go when done (<see cref="putAway"/>) is switched off there and shown again by
+/// <see cref="Replay"/> for a later block, instead of being made anew for every block.
+/// </summary>
 public sealed class HelixReward : Component
 {
     public UiLabel? rewardLabel;
 
     public TweenPosition? tweenPos;
+
+    /// <summary>The other tweens of the label's entrance (grow, fade), played again from the start on a replay.</summary>
+    public Tween[] otherTweens = [];
+
+    /// <summary>Takes the finished label back for reuse; without it the label is destroyed.</summary>
+    public Action<HelixReward>? putAway;
 
     /// <summary>Corners of the box the label's end point is drawn from (UI units from its anchor).</summary>
     public Vector2 minEndPosition;
@@ -16,7 +26,31 @@ public sealed class HelixReward : Component
     public Vector2 maxEndPosition;
 
     /// <summary>Bound to the position tween's end: the label is done.</summary>
-    public void EndTween() => Destroy(GameObject);
+    public void EndTween()
+    {
+        if (putAway is null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        GameObject.SetActive(false);
+        putAway(this);
+    }
+
+    /// <summary>Shows a put-away label again, on top of the others, from the start of its entrance.</summary>
+    public void Replay()
+    {
+        GameObject.SetActive(true);
+        Transform.SetAsLastSibling();
+        foreach (var tween in otherTweens)
+        {
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
+
+        Drift();
+    }
 
     public void ChangeText(string _text)
     {
@@ -34,7 +68,9 @@ public sealed class HelixReward : Component
         }
     }
 
-    protected override void Start()
+    protected override void Start() => Drift();
+
+    private void Drift()
     {
         if (tweenPos is null)
         {

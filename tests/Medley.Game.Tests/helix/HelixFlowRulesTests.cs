@@ -272,7 +272,21 @@ public sealed class HelixFlowRulesTests
         hub.Host.StepSeconds(0.5f);
         Assert.True(label.Transform.LocalPosition.Y > 0f);
         hub.Host.StepSeconds(0.6f);
-        Assert.False(label.Exists());
+        Assert.False(label.GameObject.ActiveInHierarchy);
+
+        // The next block's label starts its entrance again: small, opaque, at its anchor, then drifts and goes.
+        game.BlockWasThrow(false);
+        var again = Assert.Single(game.rewardsParent!.Children, t => t.GameObject.ActiveSelf).GameObject.GetComponent<HelixReward>()!;
+        Assert.Equal("+ 7", again.rewardLabel!.Text);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.5f), again.Transform.LocalScale);
+        Assert.Equal(1f, again.rewardLabel.Alpha);
+        hub.Host.StepSeconds(0.5f);
+        Assert.True(again.Transform.LocalPosition.Y > 0f);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        Assert.True(again.rewardLabel.Alpha < 1f);
+        hub.Host.StepSeconds(0.6f);
+        Assert.False(again.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
