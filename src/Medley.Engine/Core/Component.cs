@@ -78,6 +78,17 @@ public abstract class Component : EngineObject
     // ---- routines ----
 
     /// <summary>Starts a timed routine hosted by this component; it runs to its first wait at once.</summary>
+    /// <summary>
+    /// Runs <see cref="Start"/> once more, as for a new component: before the next updates if it is
+    /// switched on, else when it next is. Pooled objects shown again use it so their set-up happens at
+    /// the same point of the frame (and draws its random numbers in the same order) as a new copy's.
+    /// </summary>
+    protected void StartAgain()
+    {
+        Started = false;
+        World.Current.QueueStart(this);
+    }
+
     public Routine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
     public void StopCoroutine(Routine? routine)

@@ -121,6 +121,14 @@ public sealed partial class World
         Call(c, static x => x.OnEnable(), "OnEnable");
     }
 
+    internal void QueueStart(Component c)
+    {
+        if (!c.Started && c.IsActiveAndEnabled && !pendingStart.Contains(c))
+        {
+            pendingStart.Add(c);
+        }
+    }
+
     private void DisableComponent(Component c)
     {
         if (!c.IsRunning)

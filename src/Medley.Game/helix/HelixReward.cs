@@ -41,15 +41,16 @@ public sealed class HelixReward : Component
     /// <summary>Shows a put-away label again, on top of the others, from the start of its entrance.</summary>
     public void Replay()
     {
+        // Its drift is drawn where a new label's would be, at the next frame's start.
+        StartAgain();
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
+        tweenPos?.ResetToBeginning();
         foreach (var tween in otherTweens)
         {
             tween.ResetToBeginning();
             tween.PlayForward();
         }
-
-        Drift();
     }
 
     public void ChangeText(string _text)
@@ -68,9 +69,7 @@ public sealed class HelixReward : Component
         }
     }
 
-    protected override void Start() => Drift();
-
-    private void Drift()
+    protected override void Start()
     {
         if (tweenPos is null)
         {

@@ -171,6 +171,36 @@ public class FrameLoopTests
         Assert.True(go.Exists());
     }
 
+    [Fact]
+    public void StartAgainRunsStartOnceMoreBeforeTheNextUpdateOrWhenSwitchedBackOn()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        t.World.Time.FixedDeltaTime = 1f;
+        var go = new GameObject("pooled");
+        var r = go.AddComponent<Restarter>(x => x.Journal = journal);
+        t.Step();
+        journal.Clear();
+
+        r.Again();
+        t.Step(2);
+        Assert.Equal(new[] { "r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate" }, journal);
+
+        // Parked: nothing runs until it is shown again, then Start comes first, once.
+        go.SetActive(false);
+        r.Again();
+        t.Step();
+        journal.Clear();
+        go.SetActive(true);
+        t.Step(2);
+        Assert.Equal(new[] { "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate" }, journal);
+    }
+
+    private sealed class Restarter : Recorder
+    {
+        public void Again() => StartAgain();
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
