@@ -122,15 +122,21 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         rigidbodies.Add(rb);
         rb.Configure();
 
-        // Colliders already registered below this body move into it.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        // Colliders already registered below this body move into it (gathered into a kept list: a
+        // pooled piece's body is made again each time it comes back).
+        belowScratch.Clear();
+        rb.GameObject.CollectInChildren(belowScratch);
+        for (var i = 0; i < belowScratch.Count; i++)
         {
+            var c = belowScratch[i];
             if (c.System == this && c.Body != body && FindRigidbody(c) == rb)
             {
                 Detach(c);
                 Attach(c, body);
             }
         }
+
+        belowScratch.Clear();
 
         rb.ApplyMass();
     }
@@ -229,6 +235,7 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     }
 
     private readonly List<Collider> kinematicScratch = new();
+    private readonly List<Collider> belowScratch = new();
 
     internal void OnKinematicChanged(Rigidbody rb)
     {

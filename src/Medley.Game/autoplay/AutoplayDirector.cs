@@ -68,11 +68,12 @@ public sealed class AutoplayDirector
         var scenes = world.LoadedScenes;
         for (var i = scenes.Count - 1; i >= 0; i--)
         {
-            foreach (var entry in bots)
+            // An index loop: this runs every frame, and a foreach through the list's interface boxes its enumerator.
+            for (var j = 0; j < bots.Count; j++)
             {
-                if (entry.SceneName == scenes[i].Name)
+                if (bots[j].SceneName == scenes[i].Name)
                 {
-                    return entry;
+                    return bots[j];
                 }
             }
         }
