@@ -360,13 +360,12 @@ public sealed partial class HelixGame
         {
             if (block.Exists())
             {
-                block.Retire();
+                Destroy(block.GameObject, 0.01f);
             }
         }
 
         blocks.Clear();
         delBlocks.Clear();
-        loseBlock = null;
         if (rotateObject is not null)
         {
             rotateObject.Transform.LocalRotation = Quaternion.Identity;

@@ -126,10 +126,8 @@ public class LevelSetupTests
         t.Game.ResetGame();
         t.Host.Step();
         Assert.Equal(10, t.Game.blocks.Count);
-
-        // The old blocks are kept to be built again: those not in the new tower are put away, switched off.
-        Assert.All(old.Except(t.Game.blocks), b => Assert.False(b.GameObject.ActiveInHierarchy));
-        Assert.All(t.Game.blocks, b => Assert.False(b.isThrow));
+        Assert.Empty(t.Game.blocks.Intersect(old));
+        Assert.All(old, b => Assert.False(b.Exists()));
         Assert.Equal(10, t.Rig.Cylinder.GetComponentsInChildren<HelixBlock>().Count);
     }
 
