@@ -24,6 +24,10 @@ public sealed class BlockGenerator : Component
 
     public TypePart[] typeParts = { TypePart.Empty, TypePart.Basic, TypePart.Death };
 
+    private readonly Stack<HelixBlock> spareBlocks = new();
+
+    private GameObject? spareHolder;
+
     /// <summary>Units of the circle not yet covered.</summary>
     public int restUnitFill;
 
@@ -152,6 +156,54 @@ public sealed class BlockGenerator : Component
         }
     }
 
+    /// <summary>Keeps a retired block (its pieces already put away) for a later one.</summary>
+    public void ParkBlock(HelixBlock block)
+    {
+        // A block of a template no longer in use is not kept: only the current template's blocks are handed out.
+        if (!ReferenceEquals(block.MadeBy, blockPrefab))
+        {
+            Destroy(block.GameObject);
+            return;
+        }
+
+        spareHolder ??= MeshGenerator.SpareHolder(GameObject, "SpareBlocks");
+        block.Transform.SetParent(spareHolder.Transform, worldPositionStays: false);
+        spareBlocks.Push(block);
+    }
+
+    /// <summary>A spare block at the world's origin, unturned and whole, or a new copy.</summary>
+    private GameObject TakeBlock(Template template)
+    {
+        while (spareBlocks.TryPop(out var block))
+        {
+            if (!block.Exists())
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(block.MadeBy, template))
+            {
+                Destroy(block.GameObject);
+                continue;
+            }
+
+            block.ResetForReuse();
+            var t = block.Transform;
+            t.Position = System.Numerics.Vector3.Zero;
+            t.Rotation = System.Numerics.Quaternion.Identity;
+            t.LocalScale = System.Numerics.Vector3.One;
+            return block.GameObject;
+        }
+
+        var made = template.Instantiate();
+        if (made.GetComponent<HelixBlock>() is { } madeBlock)
+        {
+            madeBlock.MadeBy = template;
+        }
+
+        return made;
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -177,7 +229,7 @@ public sealed class BlockGenerator : Component
             return null;
         }
 
-        var blockObj = blockPrefab.Instantiate();
+        var blockObj = TakeBlock(blockPrefab);
         if (blockObj.GetComponent<HelixBlock>() is not { } block)
         {
             Log.Error($"Block template '{blockPrefab.Name}' carries no HelixBlock; the block is skipped.");

@@ -28,7 +28,7 @@ public sealed partial class HelixBlock
             }
         }
 
-        Destroy(GameObject, timeDestroy);
+        Invoke(retire ??= Retire, timeDestroy);
         if (_isImmortalDestroy && throwEffect is not null)
         {
             throwEffect.SetActive(true);
@@ -52,5 +52,41 @@ public sealed partial class HelixBlock
         {
             sparks.StartColor = _clr;
         }
+    }
+
+    /// <summary>
+    /// The block is done (fallen away, or the tower is cleared): its pieces and the block itself are
+    /// kept for later blocks, or destroyed when there is no generator to keep them.
+    /// </summary>
+    public void Retire()
+    {
+        CancelInvoke();
+        var meshes = MeshGenerator.Instance;
+        foreach (var part in partsInBlock)
+        {
+            if (part.Exists() && meshes.Exists())
+            {
+                meshes.ParkPart(part);
+            }
+        }
+
+        partsInBlock.Clear();
+        if (BlockGenerator.Instance is { } generator && generator.Exists())
+        {
+            generator.ParkBlock(this);
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    /// <summary>A block taken back for the tower: whole again, nothing shown of its last smash.</summary>
+    internal void ResetForReuse()
+    {
+        isThrow = false;
+        isLast = false;
+        partsInBlock.Clear();
+        throwEffect?.SetActive(false);
     }
 }

@@ -19,4 +19,9 @@ public sealed partial class HelixBlock : Component
 
     /// <summary>The level's bottom block, on which the ball lands to win.</summary>
     public bool isLast;
+
+    private Action? retire;
+
+    /// <summary>The template this block was built from (a kept block is only handed out for that template).</summary>
+    internal Template? MadeBy { get; set; }
 }

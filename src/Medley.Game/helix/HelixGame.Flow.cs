@@ -360,12 +360,13 @@ public sealed partial class HelixGame
         {
             if (block.Exists())
             {
-                Destroy(block.GameObject, 0.01f);
+                block.Retire();
             }
         }
 
         blocks.Clear();
         delBlocks.Clear();
+        loseBlock = null;
         if (rotateObject is not null)
         {
             rotateObject.Transform.LocalRotation = Quaternion.Identity;

@@ -37,6 +37,12 @@ public sealed partial class HelixPart : Component
     /// <summary>Child object where the level's crystal is placed.</summary>
     public GameObject? pointForCrystal;
 
+    /// <summary>The template this piece was built from (a kept piece is only handed out for that template).</summary>
+    internal Template? MadeBy { get; set; }
+
+    /// <summary>The swing's duration before the first random change (a reused piece starts from it again).</summary>
+    private float baseSwingSeconds = -1f;
+
     /// <summary>
     /// Starts the swing: from half the swing angle one way of the piece's resting turn to half the
     /// other way, with the duration changed at random by up to a fifth so swinging pieces do not
@@ -53,8 +59,74 @@ public sealed partial class HelixPart : Component
         var halfSwing = new Vector3(0f, rotateAngle * 0.5f, 0f);
         tweenRot.From = e + halfSwing;
         tweenRot.To = e - halfSwing;
-        tweenRot.Duration += tweenRot.Duration * Rand.Range(-0.2f, 0.2f);
+        if (baseSwingSeconds < 0f)
+        {
+            baseSwingSeconds = tweenRot.Duration;
+        }
+
+        tweenRot.Duration = baseSwingSeconds + (baseSwingSeconds * Rand.Range(-0.2f, 0.2f));
         tweenRot.ResetToBeginning();
         tweenRot.PlayForward();
+    }
+
+    /// <summary>Before a retired piece is put away: its splats and crystal go (they belonged to the old block).</summary>
+    public void ClearForReuse()
+    {
+        if (tweenRot is not null)
+        {
+            tweenRot.Enabled = false;
+        }
+
+        parentBlock = null;
+        DropForeignChildren(Transform);
+        if (pointForCrystal is not null)
+        {
+            DropForeignChildren(pointForCrystal.Transform);
+        }
+    }
+
+    /// <summary>A piece taken back for a new block stands again: still, floating, with its collider, not swinging.</summary>
+    public void ResetForReuse()
+    {
+        if (rb is not null)
+        {
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+
+        if (mc is not null)
+        {
+            mc.Enabled = true;
+        }
+
+        if (tweenRot is not null)
+        {
+            tweenRot.Enabled = false;
+            if (baseSwingSeconds >= 0f)
+            {
+                tweenRot.Duration = baseSwingSeconds;
+            }
+        }
+
+        isDeath = false;
+        parentBlock = null;
+    }
+
+    /// <summary>Switches off and destroys every child of <paramref name="t"/> that is not part of the piece itself.</summary>
+    private void DropForeignChildren(Transform t)
+    {
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child == mc?.GameObject || child == pointForCrystal)
+            {
+                continue;
+            }
+
+            child.SetActive(false);
+            Destroy(child);
+        }
     }
 }

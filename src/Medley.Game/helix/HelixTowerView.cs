@@ -16,7 +16,6 @@ public sealed class HelixTowerView
     public const byte Deadly = 2;
 
     private readonly byte[] cells = new byte[360];
-    private readonly Dictionary<HelixPart, float> spans = new();
 
     /// <summary>Degrees beyond the ball's footprint kept clear of deadly pieces while turning.</summary>
     public float DeadlyMargin { get; set; } = 6f;
@@ -274,23 +273,11 @@ public sealed class HelixTowerView
         }
     }
 
-    private float SpanOf(HelixPart part, int anglePerUnit)
+    /// <summary>A piece's arc in degrees, read from its wedge (pieces are reused with other sizes, so nothing is kept per piece).</summary>
+    private static float SpanOf(HelixPart part, int anglePerUnit)
     {
-        if (spans.TryGetValue(part, out var span))
-        {
-            return span;
-        }
-
         var mesh = part.GetComponent<MeshFilter>()?.SharedMesh;
-        span = mesh is null ? 0f : mesh.VertexCount / MeshGenerator.VerticesPerStep * anglePerUnit;
-        if (spans.Count > 512)
-        {
-            // Pieces of broken blocks are gone; forget them now and then.
-            spans.Clear();
-        }
-
-        spans[part] = span;
-        return span;
+        return mesh is null ? 0f : mesh.VertexCount / MeshGenerator.VerticesPerStep * anglePerUnit;
     }
 
     private static int Wrap(int a)

@@ -5,7 +5,8 @@ namespace Medley.Game.Helix;
 
 /// <summary>
 /// Builds the object of one tower piece: a solid wedge (a slice of a thick disc of radius 1) with
-/// flat-shaded faces, turned to its place on the circle.
+/// flat-shaded faces, turned to its place on the circle. Pieces of retired blocks are kept (switched
+/// off) and built again from, so a level's tower makes no new objects once the first was played.
 /// </summary>
 public sealed class MeshGenerator : Component
 {
@@ -37,6 +38,13 @@ public sealed class MeshGenerator : Component
 
     private readonly Dictionary<(int, int, float), Mesh> wedges = new();
 
+    private readonly Stack<HelixPart> spareParts = new();
+
+    private GameObject? spareHolder;
+
+    /// <summary>Pieces waiting to be built again.</summary>
+    public int SparePartCount => spareParts.Count;
+
     public int tempInt;
 
     /// <summary>
@@ -61,7 +69,7 @@ public sealed class MeshGenerator : Component
         var anglePerUnit = generator.anglePerUnit;
         var mesh = WedgeFor(part.angleUnit, anglePerUnit);
 
-        var partObj = partPrefab.Instantiate();
+        var partObj = TakePart(partPrefab);
 
         // A positive turn about y carries +z toward +x, so each piece starts where the one before it ended.
         partObj.Transform.Rotate(0f, part.angleOffsetUnit * anglePerUnit, 0f);
@@ -185,6 +193,63 @@ public sealed class MeshGenerator : Component
         mesh.Triangles = triangles;
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    /// <summary>Keeps a piece of a retired block for a later block: switched off, without splats or crystal.</summary>
+    public void ParkPart(HelixPart part)
+    {
+        // A piece of a template no longer in use is not kept: only the current template's pieces are handed out.
+        if (!ReferenceEquals(part.MadeBy, partPrefab))
+        {
+            Destroy(part.GameObject);
+            return;
+        }
+
+        part.ClearForReuse();
+        spareHolder ??= SpareHolder(GameObject, "SpareParts");
+        part.Transform.SetParent(spareHolder.Transform, worldPositionStays: false);
+        spareParts.Push(part);
+    }
+
+    /// <summary>A switched-off object under <paramref name="owner"/> where spare objects wait.</summary>
+    internal static GameObject SpareHolder(GameObject owner, string name)
+    {
+        var holder = new GameObject(name, owner.Transform);
+        holder.SetActive(false);
+        return holder;
+    }
+
+    /// <summary>A spare piece back in its template's state (unturned, at its parent's origin, still), or a new copy.</summary>
+    private GameObject TakePart(Template template)
+    {
+        while (spareParts.TryPop(out var part))
+        {
+            if (!part.Exists())
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(part.MadeBy, template))
+            {
+                Destroy(part.GameObject);
+                continue;
+            }
+
+            var t = part.Transform;
+            t.LocalPosition = Vector3.Zero;
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+            part.ResetForReuse();
+            return part.GameObject;
+        }
+
+        var made = template.Instantiate();
+        if (made.GetComponent<HelixPart>() is { } madePart)
+        {
+            madePart.MadeBy = template;
+        }
+
+        return made;
     }
 
     protected override void Awake() => Instance = this;

@@ -126,8 +126,10 @@ public class LevelSetupTests
         t.Game.ResetGame();
         t.Host.Step();
         Assert.Equal(10, t.Game.blocks.Count);
-        Assert.Empty(t.Game.blocks.Intersect(old));
-        Assert.All(old, b => Assert.False(b.Exists()));
+
+        // The old blocks are kept to be built again: those not in the new tower are put away, switched off.
+        Assert.All(old.Except(t.Game.blocks), b => Assert.False(b.GameObject.ActiveInHierarchy));
+        Assert.All(t.Game.blocks, b => Assert.False(b.isThrow));
         Assert.Equal(10, t.Rig.Cylinder.GetComponentsInChildren<HelixBlock>().Count);
     }
 
