@@ -128,7 +128,13 @@ public sealed partial class HelixGame
     public IEnumerator GenerateBlock_Cor()
     {
         yield return WaitForEndOfFrame.Instance;
-        GenerateBlock();
+
+        // Several blocks broken in one frame each ask for one more; the count is only known now, and
+        // nothing is built past the level's bottom block.
+        if (howManyBlockWasCreated < maxBlockInTower)
+        {
+            GenerateBlock();
+        }
     }
 
     /// <summary>

@@ -53,6 +53,26 @@ public class BlockLayoutTests
     }
 
     [Fact]
+    public void BlocksBrokenTogetherNeverBuildPastTheBottomBlock()
+    {
+        using var t = new TowerFixture(5);
+        t.Host.Step();
+        t.Game.howManyBlockWasCreated = t.Game.maxBlockInTower - 1;
+        var before = t.Game.blocks.Count;
+
+        // Three blocks break in the same frame while only the bottom block is left to build.
+        for (var i = 0; i < 3; i++)
+        {
+            t.Game.BlockWasThrow(false);
+        }
+
+        t.Host.Step(3);
+        Assert.Equal(t.Game.maxBlockInTower, t.Game.howManyBlockWasCreated);
+        Assert.Equal(before + 1, t.Game.blocks.Count);
+        Assert.True(t.Game.blocks[^1].isLast);
+    }
+
+    [Fact]
     public void APieceDrawnAtTheTopOfItsRangeIsOneUnitShortOfTheRangesEnd()
     {
         // A gap's size is drawn from its kind's range, the upper end not included.
