@@ -41,28 +41,11 @@ public static class PelloraSkinUiBuilder
         var card = FlowUi.Sprite("Card", window.Transform, 640f, 700f, UiAnchor.Center, Color.White, 44f);
         FlowUi.Place(card, 0f, 20f);
 
-        var viewport = new GameObject("Viewport", card.Transform).AddComponent<UiPanel>(p =>
-        {
-            p.SetAnchor(UiAnchor.Center);
-            p.SetSize(600f, (Pitch * 2f) + 8f);
-            p.Clip = true;
-        });
-        FlowUi.Place(viewport, 0f, 30f);
-        var content = new GameObject("Content", viewport.Transform).AddComponent<UiPanel>(p =>
-        {
-            p.SetAnchor(UiAnchor.Top);
-            p.Pivot = new Vector2(0.5f, 1f);
-            p.SetSize(600f, Pitch * 2f);
-        });
-        c.selectSV = viewport.GameObject.AddComponent<UiScrollView>(s =>
-        {
-            s.Content = content.Transform;
-            s.Movement = UiScrollMovement.Vertical;
-        });
+        c.selectSV = RoadSkinShopBuilder.ScrollArea(card.Transform, 30f, out var content);
 
-        c.selectBalls = List(card.Transform, content.Transform, "Balls", "Roads_ChooseBall", Pellora_SelectItem_Type.Ball, texts, out var balls, out c.ballSelector);
-        c.selectRoads = List(card.Transform, content.Transform, "Roads", "Roads_ChooseRoad", Pellora_SelectItem_Type.Road, texts, out var roads, out c.roadSelector);
-        c.selectDrums = List(card.Transform, content.Transform, "Drums", "Roads_ChooseDrums", Pellora_SelectItem_Type.Drum, texts, out _, out c.drumSelector);
+        c.selectBalls = List(card.Transform, content, "Balls", "Roads_ChooseBall", Pellora_SelectItem_Type.Ball, texts, out var balls, out c.ballSelector);
+        c.selectRoads = List(card.Transform, content, "Roads", "Roads_ChooseRoad", Pellora_SelectItem_Type.Road, texts, out var roads, out c.roadSelector);
+        c.selectDrums = List(card.Transform, content, "Drums", "Roads_ChooseDrums", Pellora_SelectItem_Type.Drum, texts, out _, out c.drumSelector);
         c.ballsInShop = balls;
         c.roadsInShop = roads;
 

@@ -67,33 +67,16 @@ public static class RoadSkinShopBuilder
 
         Tabs(card.Transform, shop, texts);
 
-        var viewport = new GameObject("Viewport", card.Transform).AddComponent<UiPanel>(p =>
-        {
-            p.SetAnchor(UiAnchor.Center);
-            p.SetSize(600f, (Pitch * 2f) + 8f);
-            p.Clip = true;
-        });
-        FlowUi.Place(viewport, 0f, -60f);
-        var content = new GameObject("Content", viewport.Transform).AddComponent<UiPanel>(p =>
-        {
-            p.SetAnchor(UiAnchor.Top);
-            p.Pivot = new Vector2(0.5f, 1f);
-            p.SetSize(600f, Pitch * 2f);
-        });
-        shop.scrollView = viewport.GameObject.AddComponent<UiScrollView>(s =>
-        {
-            s.Content = content.Transform;
-            s.Movement = UiScrollMovement.Vertical;
-        });
+        shop.scrollView = ScrollArea(card.Transform, -60f, out var content);
 
         var where = FlowUi.Label("Where", card.Transform, string.Empty, 28f, FlowUi.SoftInk, width: 580f);
         where.ShrinkToFit = true;
         FlowUi.Place(where, 0f, -290f);
 
-        shop.balls = List(content.Transform, "SlimeBalls", Pellora_SelectItem_Type.Ball, RoadSkins.BallCount, where, "Roads_WhereSlime", texts, out var ballMark);
-        shop.roads = List(content.Transform, "Roads", Pellora_SelectItem_Type.Road, RoadSkins.RoadCount, where, "Roads_WhereRoad", texts, out var roadMark);
-        shop.drums = List(content.Transform, "Drums", Pellora_SelectItem_Type.Drum, RoadSkins.DrumCount, where, "Roads_WhereDrums", texts, out var drumMark);
-        shop.colors = List(content.Transform, "GlowBalls", Pellora_SelectItem_Type.Color, TintaraBallBuilder.SkinCount, where, "Roads_WhereColor", texts, out var colorMark);
+        shop.balls = List(content, "SlimeBalls", Pellora_SelectItem_Type.Ball, RoadSkins.BallCount, where, "Roads_WhereSlime", texts, out var ballMark);
+        shop.roads = List(content, "Roads", Pellora_SelectItem_Type.Road, RoadSkins.RoadCount, where, "Roads_WhereRoad", texts, out var roadMark);
+        shop.drums = List(content, "Drums", Pellora_SelectItem_Type.Drum, RoadSkins.DrumCount, where, "Roads_WhereDrums", texts, out var drumMark);
+        shop.colors = List(content, "GlowBalls", Pellora_SelectItem_Type.Color, TintaraBallBuilder.SkinCount, where, "Roads_WhereColor", texts, out var colorMark);
 
         OpenButton(sheet.Transform, shop, texts);
         window.AddComponent<LanguageChanger>(c => c.labelsLanguageInfo = texts.ToArray());
@@ -246,6 +229,33 @@ public static class RoadSkinShopBuilder
         t.Apply();
         return t;
     }
+
+    /// <summary>
+    /// A clipped area two rows of entries high on a skin card, at <paramref name="y"/>, scrolling its
+    /// content vertically; the lists go under <paramref name="content"/> (pivot at its top).
+    /// </summary>
+    internal static UiScrollView ScrollArea(Transform card, float y, out Transform content)
+    {
+        var viewport = new GameObject("Viewport", card).AddComponent<UiPanel>(p =>
+        {
+            p.SetAnchor(UiAnchor.Center);
+            p.SetSize(600f, (Pitch * 2f) + 8f);
+            p.Clip = true;
+        });
+        FlowUi.Place(viewport, 0f, y);
+        var panel = new GameObject("Content", viewport.Transform).AddComponent<UiPanel>(p =>
+        {
+            p.SetAnchor(UiAnchor.Top);
+            p.Pivot = new Vector2(0.5f, 1f);
+            p.SetSize(600f, Pitch * 2f);
+        });
+        content = panel.Transform;
+        return viewport.GameObject.AddComponent<UiScrollView>(s =>
+        {
+            s.Content = panel.Transform;
+            s.Movement = UiScrollMovement.Vertical;
+        });
+    }
 }
 
 /// <summary>The line under the shop's lists says where the shown list's skins are worn; each list sets it when it shows.</summary>
@@ -264,4 +274,5 @@ public sealed class RoadSkinListCaption : Component
             label.Text = LanguageRule.UseRussian(false) ? russian : english;
         }
     }
+
 }
