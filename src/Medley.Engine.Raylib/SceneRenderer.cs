@@ -50,17 +50,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (mesh draws plus batched sprite/particle/text runs).</summary>
     public int DrawCalls { get; private set; }
 
-    public void Render(World world, int width, int height)
+    /// <summary>
+    /// Draws every camera; with <paramref name="hidden"/> (the UI paints over the whole window) only
+    /// clears, and leaves the caches' clocks alone so a long full-screen ad evicts nothing.
+    /// </summary>
+    public void Render(World world, int width, int height, bool hidden = false)
     {
         DrawCalls = 0;
         var registry = RenderRegistry.For(world);
         var cameras = registry.Cameras;
-        if (cameras.Count == 0)
+        if (cameras.Count == 0 || hidden)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
 
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = 0; i < cameras.Count && !hidden; i++)
         {
             RenderCamera(registry, cameras[i], width, height);
         }
@@ -73,8 +77,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        RaylibMeshes.EndFrame();
-        RaylibTextures.EndFrame();
+        if (!hidden)
+        {
+            RaylibMeshes.EndFrame();
+            RaylibTextures.EndFrame();
+        }
     }
 
     public void Dispose()
