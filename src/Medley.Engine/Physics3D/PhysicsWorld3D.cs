@@ -441,6 +441,11 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             shapeOwners.Remove(s.ShapeId);
         }
 
+        if (body.Body.IsValid)
+        {
+            c.ShapesDropped();
+        }
+
         c.Shapes.Clear();
         c.UsesTriangles = false;
         body.Colliders.Remove(c);

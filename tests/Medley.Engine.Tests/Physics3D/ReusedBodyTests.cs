@@ -1,5 +1,7 @@
 using System.Numerics;
+using Medley.Demos;
 using Medley.Engine.Physics3D;
+using Medley.Game.Helix;
 
 namespace Medley.Engine.Tests.Physics3D;
 
@@ -100,6 +102,42 @@ public class ReusedBodyTests
             Assert.Equal(floorOnly + 1, f.Physics.JitterBodyCount);
         }
     }
+
+    /// <summary>
+    /// Pooled tower pieces drop their hull when put away: the next piece of that mesh takes it instead
+    /// of a new copy, wherever it stands on the column; a hull still carried is never handed out twice.
+    /// </summary>
+    [Fact]
+    public void AHullGivenBackGoesToTheNextPieceOfItsMeshAndNeverToTwoAtOnce()
+    {
+        using var f = new PhysicsFixture();
+        var mesh = WedgeMesh.Build(6, 10, 0.5f);
+        var tower = new GameObject("Tower");
+        tower.Transform.Position = new Vector3(0f, 2f, 0f);
+        var first = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, mesh, 0f);
+        f.Steps(1);
+        var firstHull = Slab(first).Shapes.Single();
+
+        first.SetActive(false);
+        var next = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, mesh, 120f);
+        var beside = PhysicsDemoSceneBuilder.AddWedge(tower.Transform, mesh, 240f);
+        first.SetActive(true);
+        f.Steps(1);
+
+        Assert.Same(firstHull, Slab(next).Shapes.Single());
+        var hulls = new[] { first, next, beside }.Select(p => Slab(p).Shapes.Single()).ToList();
+        Assert.Equal(3, hulls.Distinct().Count());
+
+        // The hull stands where its new piece stands: a ball dropped on that piece's middle lands on it.
+        var middle = next.Transform.TransformPoint(new Vector3(0.6f * MathF.Cos(0.5f), 0f, 0.6f * MathF.Sin(0.5f)));
+        var ball = f.Ball(new Vector3(middle.X, 3f, middle.Z));
+        var log = ball.AddComponent<ContactLog>();
+        f.Steps(120);
+        Assert.Same(Slab(next), log.FirstOther);
+        Assert.True(ball.Transform.Position.Y > 2.2f, $"the ball fell through: {ball.Transform.Position}");
+    }
+
+    private static MeshCollider Slab(GameObject part) => part.GetComponentInChildren<MeshCollider>()!;
 
     private static void Floor(PhysicsFixture f) => f.Box(new Vector3(0f, -0.1f, 0f), new Vector3(20f, 0.2f, 20f), name: "Floor");
 
