@@ -243,7 +243,7 @@ public static class PelloraUiBuilder
             t.From = new Vector3(0.5f);
             t.To = Vector3.One;
             t.Duration = 0.2f;
-            t.Curve = PelloraTemplates.BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
         var fade = go.AddComponent<TweenAlpha>(t =>
         {
@@ -333,7 +333,7 @@ public static class PelloraUiBuilder
                 t.From = new Vector3(0.2f);
                 t.To = Vector3.One;
                 t.Duration = 0.35f;
-                t.Curve = PelloraTemplates.BackOut;
+                t.Curve = FlowWindow.BackOut;
             });
             splats[i] = s;
         }
