@@ -21,14 +21,23 @@ internal readonly record struct UiAtlasRegion(uint Texture, Vector2 UvMin, Vecto
 /// </summary>
 internal static class UiAtlas
 {
-    public const int PageSize = 2048;
-    private const int MaxPages = 3;
+    public const int PageWidth = 2048;
+
+    /// <summary>
+    /// Half as tall as wide: the hub with a game in play fills about two thirds of one such page, and
+    /// the software rasteriser keeps its own full copy of each page, so a square page would hold
+    /// 8 MB of empty texels all game long. Busier screens open more pages (up to the same area).
+    /// </summary>
+    public const int PageHeight = 1024;
+
+    private const int MaxPages = 6;
     private const int MaxPicture = 512;
     private const int Pad = 2;
 
     /// <summary>Clear pixels written around a glyph: its one-pixel border and one beyond.</summary>
     private const int GlyphClear = 2;
 
+    private static readonly Vector2 PageScale = new(PageWidth, PageHeight);
     private static readonly List<Page> Pages = new();
     private static readonly Dictionary<Medley.Engine.Texture, PictureEntry> Pictures = new(ReferenceEqualityComparer.Instance);
     private static byte[] scratch = new byte[64 * 64 * 4];
@@ -162,7 +171,7 @@ internal static class UiAtlas
 
     private static Page AddPage()
     {
-        var image = RL.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
+        var image = RL.GenImageColor(PageWidth, PageHeight, new Raylib_cs.Color(255, 255, 255, 0));
         var gpu = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
@@ -183,7 +192,7 @@ internal static class UiAtlas
         Span<byte> px = stackalloc byte[8 * 8 * 4];
         px.Fill(255);
         Upload(page, x, y, 8, 8, px, repeatEdges: false);
-        var centre = new Vector2(x + 4f, y + 4f) / PageSize;
+        var centre = new Vector2(x + 4f, y + 4f) / PageScale;
         white = new UiAtlasRegion(page.Gpu.Id, centre, centre);
     }
 
@@ -199,7 +208,7 @@ internal static class UiAtlas
             }
         }
 
-        if (Pages.Count < MaxPages && w <= PageSize && h <= PageSize)
+        if (Pages.Count < MaxPages && w <= PageWidth && h <= PageHeight)
         {
             page = AddPage();
             if (page.TryPack(w, h, out x, out y))
@@ -247,7 +256,7 @@ internal static class UiAtlas
     }
 
     private static UiAtlasRegion RegionOf(Page page, int x, int y, int w, int h) =>
-        new(page.Gpu.Id, new Vector2(x, y) / PageSize, new Vector2(x + w, y + h) / PageSize);
+        new(page.Gpu.Id, new Vector2(x, y) / PageScale, new Vector2(x + w, y + h) / PageScale);
 
     private readonly record struct PictureEntry(int Version, UiAtlasRegion Region);
 
@@ -266,14 +275,14 @@ internal static class UiAtlas
 
         public bool TryPack(int w, int h, out int x, out int y)
         {
-            if (shelfX + w > PageSize)
+            if (shelfX + w > PageWidth)
             {
                 shelfY += shelfHeight;
                 shelfX = 0;
                 shelfHeight = 0;
             }
 
-            if (shelfY + h > PageSize || w > PageSize)
+            if (shelfY + h > PageHeight || w > PageWidth)
             {
                 x = y = 0;
                 return false;
