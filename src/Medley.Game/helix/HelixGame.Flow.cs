@@ -140,7 +140,7 @@ public sealed partial class HelixGame
 
         if (howManyBlockWasCreated < maxBlockInTower)
         {
-            StartCoroutine(GenerateBlock_Cor());
+            GenerateBlockAtEndOfFrame();
         }
 
         (_isImmortalDestroy ? soundImmortalBallDestroy : soundThrowBlock)?.Play();
