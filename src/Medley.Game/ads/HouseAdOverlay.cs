@@ -128,6 +128,8 @@ public sealed class HouseAdOverlay : Component
         {
             laidOutFor = size;
             Place(new HouseAdLayout((int)MathF.Round(size.X), (int)MathF.Round(size.Y)), size);
+            pictures.Prepare(HouseAdCreative.All);
+            bannerPictures.Prepare(HouseAdCreative.All);
         }
 
         UpdateBanner();
