@@ -505,6 +505,9 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     /// <summary>Drops trigger contacts (they only report) and lets the default edge filter smooth triangle meshes.</summary>
     private sealed class ContactFilter : INarrowPhaseFilter
     {
+        /// <summary>Below this share of a contact's normal along its free axes (60° off them) a held body does not answer it.</summary>
+        internal const float MinAnswerableShare = 0.5f;
+
         private readonly PhysicsWorld3D owner;
         private readonly TriangleEdgeCollisionFilter edges = new();
 
@@ -522,8 +525,26 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
                 return false;
             }
 
-            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            // The edge filter may turn the normal to a triangle's face, so the held-body test comes after it.
+            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) &&
+                   !NeitherCanGiveWay(shapeA, shapeB, normal);
         }
+
+        /// <summary>
+        /// A push neither body can give way to. A body held to some axes answers a contact only
+        /// with the normal's share along its free axes, and the solver scales its answer by one over
+        /// that share: a ball held to its vertical line and struck sideways by a turning piece (a
+        /// share near zero) would leave at thousands of units a second. Such a contact is dropped
+        /// when the other side cannot give way either (static, kinematic, or held the same way).
+        /// </summary>
+        private static bool NeitherCanGiveWay(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector normal)
+        {
+            var n = normal.ToNumerics();
+            return FreedomAlong(shapeA, n) < MinAnswerableShare && FreedomAlong(shapeB, n) < MinAnswerableShare;
+        }
+
+        private static float FreedomAlong(RigidBodyShape shape, Vector3 normal) =>
+            shape.RigidBody is { Tag: PhysicsBody { Owner: { } rb } } ? rb.LinearFreedomAlong(normal) : 0f;
     }
 
     /// <summary>Skips pairs whose layers do not collide, and trigger pairs (the trigger pass tests those itself).</summary>

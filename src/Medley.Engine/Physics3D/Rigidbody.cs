@@ -357,6 +357,24 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// How much of a unit <paramref name="normal"/> this body can move along: 0 when kinematic, the
+    /// length of the normal without its frozen components when dynamic (1 when nothing is frozen).
+    /// </summary>
+    internal float LinearFreedomAlong(Vector3 normal)
+    {
+        if (isKinematic)
+        {
+            return 0f;
+        }
+
+        var free = new Vector3(
+            (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : normal.X,
+            (constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : normal.Y,
+            (constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : normal.Z);
+        return free.Length();
+    }
+
     internal void ApplyAllowedMotion()
     {
         if (Body is null)
