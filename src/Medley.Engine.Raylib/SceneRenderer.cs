@@ -18,12 +18,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Looked up once: the picture helpers build their cache key string on every call.
     private readonly Medley.Engine.Texture softCircle = Pictures.SoftCircle();
-    private readonly Shader shader;
+    private readonly SurfaceProgram plainSurface = new(textured: false);
+    private readonly SurfaceProgram texturedSurface = new(textured: true);
     private readonly Shader batchShader;
+    private readonly Shader skyShader;
     private readonly int batchViewPos, batchFogColor, batchFogParams, batchFogToBlack;
     private Raylib_cs.Material surface;
-    private readonly int locTint, locEmission, locLightDir, locLightColor, locAmbient, locLit, locViewPos, locFogColor, locFogParams,
-        locUvTransform, locOutlineWidth, locOutlineColor, locOutlinePass;
 
     private BlendKind blend = BlendKind.Alpha;
     private bool depthWrite = true;
@@ -36,27 +36,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shader = RL.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
-        if (shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Error("The surface shader did not compile; meshes draw unlit with Raylib's default shader.");
-        }
-
-        locTint = RL.GetShaderLocation(shader, "tintColor");
-        locEmission = RL.GetShaderLocation(shader, "emissionColor");
-        locLightDir = RL.GetShaderLocation(shader, "lightDirection");
-        locLightColor = RL.GetShaderLocation(shader, "lightColor");
-        locAmbient = RL.GetShaderLocation(shader, "ambientColor");
-        locLit = RL.GetShaderLocation(shader, "lit");
-        locViewPos = RL.GetShaderLocation(shader, "viewPosition");
-        locFogColor = RL.GetShaderLocation(shader, "fogColor");
-        locFogParams = RL.GetShaderLocation(shader, "fogParams");
-        locUvTransform = RL.GetShaderLocation(shader, "uvTransform");
-        locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
-        locOutlineColor = RL.GetShaderLocation(shader, "outlineColor");
-        locOutlinePass = RL.GetShaderLocation(shader, "outlinePass");
         surface = RL.LoadMaterialDefault();
-        surface.Shader = shader;
+        surface.Shader = plainSurface.Shader;
+        skyShader = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
 
         batchShader = RL.LoadShaderFromMemory(Shaders.BatchVertex, Shaders.BatchFragment);
         batchViewPos = RL.GetShaderLocation(batchShader, "viewPosition");
@@ -68,17 +50,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (mesh draws plus batched sprite/particle/text runs).</summary>
     public int DrawCalls { get; private set; }
 
-    public void Render(World world, int width, int height)
+    /// <summary>
+    /// Draws every camera; with <paramref name="hidden"/> (the UI paints over the whole window) only
+    /// clears, and leaves the caches' clocks alone so a long full-screen ad evicts nothing.
+    /// </summary>
+    public void Render(World world, int width, int height, bool hidden = false)
     {
         DrawCalls = 0;
         var registry = RenderRegistry.For(world);
         var cameras = registry.Cameras;
-        if (cameras.Count == 0)
+        if (cameras.Count == 0 || hidden)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
 
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = 0; i < cameras.Count && !hidden; i++)
         {
             RenderCamera(registry, cameras[i], width, height);
         }
@@ -91,14 +77,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        RaylibMeshes.EndFrame();
-        RaylibTextures.EndFrame();
+        if (!hidden)
+        {
+            RaylibMeshes.EndFrame();
+            RaylibTextures.EndFrame();
+        }
     }
 
     public void Dispose()
     {
-        RL.UnloadShader(shader);
+        plainSurface.Dispose();
+        texturedSurface.Dispose();
         RL.UnloadShader(batchShader);
+        RL.UnloadShader(skyShader);
     }
 
     private void RenderCamera(RenderRegistry registry, Medley.Engine.Camera cam, int width, int height)
@@ -144,7 +135,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox when env.Skybox is { } sky:
-                ClearBuffers(cam.BackgroundColor, colour: true);
+                // An opaque sky paints every pixel of the view: only depth needs clearing under it.
+                ClearBuffers(cam.BackgroundColor, colour: !SkyIsOpaque(sky));
                 DrawSky(sky);
                 break;
             case CameraClearFlags.Skybox:
@@ -200,6 +192,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bottom = (sky.HasProperty(SkyMaterials.BottomColorProperty) ? sky.GetColor(SkyMaterials.BottomColorProperty) : sky.Color).ToRaylib();
         }
 
+        var gradient = sky.MainTexture is null;
+        if (gradient)
+        {
+            RL.BeginShaderMode(skyShader);
+        }
+
         Rlgl.Begin((int)DrawMode.Quads);
         Vertex(new Vector3(-1f, 1f, 0f), new Vector2(0f, 0f), top);
         Vertex(new Vector3(-1f, -1f, 0f), new Vector2(0f, 1f), bottom);
@@ -210,6 +208,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Drawn with depth writes off over the frame's one clear: the depth buffer is still clear,
         // so the scene draws over the sky without clearing again.
         Flush();
+        if (gradient)
+        {
+            RL.EndShaderMode();
+        }
+    }
+
+    private static bool SkyIsOpaque(Medley.Engine.Material sky)
+    {
+        if (sky.MainTexture is not null)
+        {
+            return false;
+        }
+
+        var top = sky.HasProperty(SkyMaterials.TopColorProperty) ? sky.GetColor(SkyMaterials.TopColorProperty) : sky.Color;
+        var bottom = sky.HasProperty(SkyMaterials.BottomColorProperty) ? sky.GetColor(SkyMaterials.BottomColorProperty) : sky.Color;
+        return top.A >= 1f && bottom.A >= 1f;
     }
 
     private static Matrix4x4 Projection(Medley.Engine.Camera cam)
@@ -240,13 +254,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = light is null ? Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
         var lc = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var amb = new Vector3(env.AmbientLight.R, env.AmbientLight.G, env.AmbientLight.B);
-        RL.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locViewPos, cameraPosition, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
         var fog = new Vector3(env.FogStartDistance, env.FogEndDistance, env.Fog ? 1f : 0f);
-        RL.SetShaderValue(shader, locFogParams, fog, ShaderUniformDataType.Vec3);
+        plainSurface.SetFrame(dir, lc, amb, cameraPosition, ToVector(env.FogColor), fog);
+        texturedSurface.SetFrame(dir, lc, amb, cameraPosition, ToVector(env.FogColor), fog);
         RL.SetShaderValue(batchShader, batchViewPos, cameraPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(batchShader, batchFogColor, ToVector(env.FogColor), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(batchShader, batchFogParams, fog, ShaderUniformDataType.Vec3);
@@ -294,17 +304,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var kind = mat.Additive ? BlendKind.Additive : BlendKind.Alpha;
         SetState(kind, !(mat.Transparent || mat.Additive), true);
 
+        var program = mat.MainTexture is null ? plainSurface : texturedSurface;
         var tex = mat.MainTexture is { } t ? RaylibTextures.Get(t) : WhiteTexture();
+        surface.Shader = program.Shader;
         surface.Maps[0].Texture = tex;
         surface.Maps[0].Color = mat.Color.ToRaylib();
-        var tint = mat.HasProperty(Medley.Engine.Material.TintColorProperty) ? mat.GetColor(Medley.Engine.Material.TintColorProperty) : Medley.Engine.Color.White;
-        RL.SetShaderValue(shader, locTint, ToVector(tint), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locEmission, ToVector(mat.GetColor(Medley.Engine.Material.EmissionColorProperty)), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locLit, mat.Unlit ? 0 : 1, ShaderUniformDataType.Int);
-        var uv = new Vector4(mat.MainTextureScale.X, mat.MainTextureScale.Y, mat.MainTextureOffset.X, mat.MainTextureOffset.Y);
-        RL.SetShaderValue(shader, locUvTransform, uv, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locOutlinePass, 0, ShaderUniformDataType.Int);
+        program.UseMaterial(mat);
 
         var model = Matrix4x4.Transpose(mr.Transform.LocalToWorld);
         RL.DrawMesh(gpu, surface, model);
@@ -314,9 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (outline > 0f && mat.HasProperty(Medley.Engine.Material.OutlineColorProperty))
         {
             // An inverted hull: the back faces of a slightly fattened copy show around the edges.
-            RL.SetShaderValue(shader, locOutlineWidth, outline, ShaderUniformDataType.Float);
-            RL.SetShaderValue(shader, locOutlinePass, 1, ShaderUniformDataType.Int);
-            RL.SetShaderValue(shader, locOutlineColor, ToVector(mat.GetColor(Medley.Engine.Material.OutlineColorProperty)), ShaderUniformDataType.Vec4);
+            program.UseOutline(outline, mat.GetColor(Medley.Engine.Material.OutlineColorProperty));
             Rlgl.SetCullFace(0);
             RL.DrawMesh(gpu, surface, model);
             Rlgl.SetCullFace(1);

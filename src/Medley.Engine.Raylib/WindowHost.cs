@@ -217,7 +217,7 @@ public sealed class WindowHost : GameHost
         RL.BeginDrawing();
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        renderer!.Render(world, w, h);
+        renderer!.Render(world, w, h, hidden: UiOverlay.CoversWindow(world, w, h));
         var sceneDone = Stopwatch.GetTimestamp();
         UiOverlay.DrawCalls = 0;
         for (var i = 0; i < OverlayDrawers.Count; i++)

@@ -7,7 +7,8 @@ namespace Medley.Engine.Raylib;
 /// Draws every UI root over the 3D scene, bottom to top, in window pixels: UI units scale by the
 /// root's pixels per unit (a portrait column centred in a wider window), y flips to Raylib's top-left origin, and clipping
 /// panels become clip rectangles. The whole UI is written into one <see cref="UiBatch"/> and sent in
-/// one upload, one draw per atlas and clip rectangle. Nothing is allocated per frame.
+/// one upload, one draw per atlas and clip rectangle. Widgets under an opaque full-window one are skipped
+/// (<see cref="UiCover"/>). Nothing is allocated per frame.
 /// </summary>
 public static class UiOverlay
 {
@@ -43,7 +44,7 @@ public static class UiOverlay
         var clipped = false;
         RectF currentClip = default;
         var list = ui.DrawList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = Math.Max(0, UiCover.LastCover(list, width, height)); i < list.Count; i++)
         {
             var item = list[i];
             if (item is not UiWidget widget || !item.IsActiveAndEnabled || item.Root is not { } root || item.WorldAlpha <= 0.002f)
@@ -51,16 +52,14 @@ public static class UiOverlay
                 continue;
             }
 
-            var scale = root.PixelsPerUnit;
-            var left = root.ColumnLeft;
             if (item.IsClipped != clipped || (clipped && item.ClipRect != currentClip))
             {
                 clipped = item.IsClipped;
                 currentClip = item.ClipRect;
-                Batch.ClipTo(clipped ? ToPixels(currentClip, scale, left) : null);
+                Batch.ClipTo(clipped ? ToPixels(currentClip, root.PixelsPerUnit, root.ColumnLeft) : null);
             }
 
-            var toScreen = item.WorldMatrix * new Matrix3x2(scale, 0f, 0f, -scale, left, height);
+            var toScreen = UiCover.ToScreen(item, root, height);
             switch (widget)
             {
                 case UiSprite sprite:
@@ -81,6 +80,10 @@ public static class UiOverlay
         // The scene renderer keeps back-face culling on between frames and expects it so.
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether an opaque widget paints the whole window this frame, so the 3D scene cannot show.</summary>
+    internal static bool CoversWindow(World world, int width, int height) =>
+        world.GetSystem<UiSystem>() is { } ui && UiCover.LastCover(ui.DrawList, width, height) >= 0;
 
     /// <summary>Frees the GPU side (the window is closing).</summary>
     internal static void Unload()

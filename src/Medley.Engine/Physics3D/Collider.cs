@@ -84,6 +84,11 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's shapes, in the body's space, to <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(in Matrix4x4 toBody, bool needConvex, List<RigidBodyShape> into);
 
+    /// <summary>Called once the body no longer carries <see cref="Shapes"/>, just before the list is emptied.</summary>
+    internal virtual void ShapesDropped()
+    {
+    }
+
     /// <summary>Whether the shapes must be rebuilt before the next step (a mesh was edited).</summary>
     internal virtual bool NeedsRebuild => false;
 

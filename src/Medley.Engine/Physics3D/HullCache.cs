@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
@@ -19,7 +20,7 @@ internal static class HullCache
     /// <summary>Shapes built and stored because no cached placement matched.</summary>
     public static long Misses { get; private set; }
 
-    private static readonly ConditionalWeakTable<Mesh, List<Entry>> Table = new();
+    private static readonly ConditionalWeakTable<Mesh, List<HullEntry>> Table = new();
     private static readonly ConditionalWeakTable<Mesh, StrongBox<(int Version, bool Convex)>> Convexity = new();
     private static readonly ConditionalWeakTable<Mesh, List<TriangleEntry>> Triangles = new();
     private static readonly ConditionalWeakTable<Mesh, List<PiecesEntry>> Pieces = new();
@@ -106,7 +107,8 @@ internal static class HullCache
         return convex;
     }
 
-    public static bool TryGet(Mesh mesh, in Matrix4x4 placement, out ConvexHullShape hull)
+    /// <summary>The hull of the mesh at that placement, if one was built (take shapes from it with <see cref="Take"/>).</summary>
+    public static bool TryGet(Mesh mesh, in Matrix4x4 placement, [NotNullWhen(true)] out HullEntry? hull)
     {
         if (Table.TryGetValue(mesh, out var list))
         {
@@ -114,25 +116,44 @@ internal static class HullCache
             {
                 if (e.Version == mesh.Version && SamePlacement(e.Placement, placement))
                 {
-                    hull = e.Prototype;
+                    hull = e;
                     Hits++;
                     return true;
                 }
             }
         }
 
-        hull = null!;
+        hull = null;
         return false;
     }
 
-    public static void Add(Mesh mesh, in Matrix4x4 placement, ConvexHullShape built)
+    /// <summary>A shape of the hull for one body: one given back earlier, else a new clone.</summary>
+    public static ConvexHullShape Take(HullEntry hull) =>
+        hull.Spares.TryPop(out var spare) ? spare : (ConvexHullShape)hull.Prototype.Clone();
+
+    /// <summary>
+    /// Takes back a shape of the hull that no body carries any more, for the next collider of the same
+    /// mesh and placement: pooled tower pieces drop and take their hull on every trip.
+    /// </summary>
+    public static void GiveBack(HullEntry hull, ConvexHullShape shape)
+    {
+        if (hull.Spares.Count < SparesPerHull)
+        {
+            hull.Spares.Push(shape);
+        }
+    }
+
+    /// <summary>Stores the hull just built for that placement and returns its entry.</summary>
+    public static HullEntry Add(Mesh mesh, in Matrix4x4 placement, ConvexHullShape built)
     {
         Misses++;
         var list = Table.GetOrCreateValue(mesh);
         DropStale(list, mesh.Version, static e => e.Version);
 
         // Keep a private copy: the shape handed out belongs to one body.
-        Keep(list, new Entry(mesh.Version, placement, (ConvexHullShape)built.Clone()));
+        var entry = new HullEntry(mesh.Version, placement, (ConvexHullShape)built.Clone());
+        Keep(list, entry);
+        return entry;
     }
 
     /// <summary>
@@ -189,9 +210,22 @@ internal static class HullCache
 
     private const int Capacity = 8;
 
+    /// <summary>Spare shapes kept per hull: more than a tower has pieces of one size at one place.</summary>
+    private const int SparesPerHull = 64;
+
     private readonly record struct PiecesEntry(int Version, Matrix4x4 Placement, int Piece, PointCloudShape[] Prototypes);
 
     private readonly record struct TriangleEntry(int Version, Matrix4x4 Placement, TriangleMesh Mesh);
 
-    private readonly record struct Entry(int Version, Matrix4x4 Placement, ConvexHullShape Prototype);
+    /// <summary>One mesh's hull at one placement, and shapes of it that bodies gave back.</summary>
+    internal sealed class HullEntry(int version, Matrix4x4 placement, ConvexHullShape prototype)
+    {
+        public int Version { get; } = version;
+
+        public Matrix4x4 Placement { get; } = placement;
+
+        public ConvexHullShape Prototype { get; } = prototype;
+
+        public Stack<ConvexHullShape> Spares { get; } = new();
+    }
 }

@@ -19,6 +19,9 @@ public sealed class MeshCollider : Collider
     private int verticesPerConvexPiece;
     private int builtVersion = -1;
 
+    /// <summary>The cached hull the one shape came from, so it goes back there when the body drops it.</summary>
+    private HullCache.HullEntry? hullSource;
+
     public Mesh? SharedMesh
     {
         get => sharedMesh;
@@ -53,9 +56,20 @@ public sealed class MeshCollider : Collider
 
     internal override bool NeedsRebuild => sharedMesh is not null && sharedMesh.Version != builtVersion;
 
+    internal override void ShapesDropped()
+    {
+        if (hullSource is { } hull && Shapes.Count == 1 && Shapes[0] is ConvexHullShape shape)
+        {
+            HullCache.GiveBack(hull, shape);
+        }
+
+        hullSource = null;
+    }
+
     internal override void BuildShapes(in Matrix4x4 toBody, bool needConvex, List<RigidBodyShape> into)
     {
         UsesTriangles = false;
+        hullSource = null;
         if (sharedMesh is null || sharedMesh.VertexCount == 0)
         {
             builtVersion = sharedMesh?.Version ?? -1;
@@ -69,7 +83,8 @@ public sealed class MeshCollider : Collider
         // static or kinematic body; a dynamic one gets convex pieces.
         if (HullCache.TryGet(sharedMesh, toBody, out var cached))
         {
-            into.Add(cached.Clone());
+            hullSource = cached;
+            into.Add(HullCache.Take(cached));
             return;
         }
 
@@ -89,7 +104,7 @@ public sealed class MeshCollider : Collider
 
         if (wholeIsConvex && AddHullFromFaces(vertices, sharedMesh.TriangleSpan, into))
         {
-            HullCache.Add(sharedMesh, toBody, (ConvexHullShape)into[^1]);
+            hullSource = HullCache.Add(sharedMesh, toBody, (ConvexHullShape)into[^1]);
             return;
         }
 

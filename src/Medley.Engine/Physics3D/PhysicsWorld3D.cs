@@ -18,6 +18,10 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
 {
     private readonly JitterWorld jitter;
     private readonly List<Rigidbody> rigidbodies = new();
+
+    // Switched-off rigid bodies keep their Jitter body (static, without shapes, so it takes no part in
+    // the simulation) for when they come back: pooled objects switch on and off all the time.
+    private readonly List<Rigidbody> parked = new();
     private readonly List<PhysicsBody> staticBodies = new();
     private readonly List<Collider> colliders = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
@@ -51,6 +55,9 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     public PhysicsStepStats Stats { get; } = new();
 
     public int BodyCount => rigidbodies.Count + staticBodies.Count;
+
+    /// <summary>Bodies Jitter holds, those kept for switched-off rigid bodies included (for tests).</summary>
+    internal int JitterBodyCount => jitter.RigidBodies.Count;
 
     public void FixedStep(float dt)
     {
@@ -97,6 +104,14 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
                 RemoveCollider(colliders[i]);
             }
         }
+
+        for (var i = parked.Count - 1; i >= 0; i--)
+        {
+            if (parked[i].GameObject.Scene == scene)
+            {
+                DropParked(parked[i]);
+            }
+        }
     }
 
     public void Dispose()
@@ -116,7 +131,7 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             return;
         }
 
-        var body = CreateBody(rb.Transform, rb);
+        var body = Unpark(rb) ?? CreateBody(rb.Transform, rb);
         rb.System = this;
         rb.Body = body;
         rigidbodies.Add(rb);
@@ -159,7 +174,14 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
         rb.System = null;
         rb.ClearPending();
         rigidbodies.Remove(rb);
-        jitter.Remove(body.Body);
+        if (rb.IsDestroyPending || rb.GameObject.IsDestroyPending)
+        {
+            jitter.Remove(body.Body);
+        }
+        else
+        {
+            Park(rb, body);
+        }
 
         // Colliders that stay fall back to a body further up, or to a static body of their own.
         for (var i = 0; i < carried.Count; i++)
@@ -174,6 +196,56 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
                 Attach(c, FindRigidbody(c)?.Body ?? CreateStaticBody(c));
             }
         }
+    }
+
+    /// <summary>The Jitter body of a rigid body that is being destroyed while switched off goes with it.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.ParkedBody is not { } body || !parked.Remove(rb))
+        {
+            return;
+        }
+
+        rb.ParkedBody = null;
+        rb.ParkedIn = null;
+        if (body.Body.IsValid)
+        {
+            jitter.Remove(body.Body);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a switched-off body's Jitter body: its shapes are gone (so are its contacts) and, static, it
+    /// is neither moved nor tested; <see cref="Unpark"/> sets it up again as a new one would be.
+    /// </summary>
+    private void Park(Rigidbody rb, PhysicsBody body)
+    {
+        // Going static clears the velocities too.
+        body.Body.MotionType = MotionType.Static;
+        rb.ParkedBody = body;
+        rb.ParkedIn = this;
+        parked.Add(rb);
+    }
+
+    private PhysicsBody? Unpark(Rigidbody rb)
+    {
+        if (rb.ParkedBody is not { } body || rb.ParkedIn != this)
+        {
+            return null;
+        }
+
+        parked.Remove(rb);
+        rb.ParkedBody = null;
+        rb.ParkedIn = null;
+        if (!body.Body.IsValid)
+        {
+            return null;
+        }
+
+        body.MoveToTransform();
+        body.SyncedScale = body.Transform.LossyScale;
+        body.Body.ClearContactCache();
+        return body;
     }
 
     internal void AddCollider(Collider c)
@@ -369,6 +441,11 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
             shapeOwners.Remove(s.ShapeId);
         }
 
+        if (body.Body.IsValid)
+        {
+            c.ShapesDropped();
+        }
+
         c.Shapes.Clear();
         c.UsesTriangles = false;
         body.Colliders.Remove(c);
@@ -428,6 +505,9 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     /// <summary>Drops trigger contacts (they only report) and lets the default edge filter smooth triangle meshes.</summary>
     private sealed class ContactFilter : INarrowPhaseFilter
     {
+        /// <summary>Below this share of a contact's normal along its free axes (60° off them) a held body does not answer it.</summary>
+        internal const float MinAnswerableShare = 0.5f;
+
         private readonly PhysicsWorld3D owner;
         private readonly TriangleEdgeCollisionFilter edges = new();
 
@@ -445,8 +525,26 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
                 return false;
             }
 
-            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            // The edge filter may turn the normal to a triangle's face, so the held-body test comes after it.
+            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) &&
+                   !NeitherCanGiveWay(shapeA, shapeB, normal);
         }
+
+        /// <summary>
+        /// A push neither body can give way to. A body held to some axes answers a contact only
+        /// with the normal's share along its free axes, and the solver scales its answer by one over
+        /// that share: a ball held to its vertical line and struck sideways by a turning piece (a
+        /// share near zero) would leave at thousands of units a second. Such a contact is dropped
+        /// when the other side cannot give way either (static, kinematic, or held the same way).
+        /// </summary>
+        private static bool NeitherCanGiveWay(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector normal)
+        {
+            var n = normal.ToNumerics();
+            return FreedomAlong(shapeA, n) < MinAnswerableShare && FreedomAlong(shapeB, n) < MinAnswerableShare;
+        }
+
+        private static float FreedomAlong(RigidBodyShape shape, Vector3 normal) =>
+            shape.RigidBody is { Tag: PhysicsBody { Owner: { } rb } } ? rb.LinearFreedomAlong(normal) : 0f;
     }
 
     /// <summary>Skips pairs whose layers do not collide, and trigger pairs (the trigger pass tests those itself).</summary>

@@ -207,6 +207,11 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld3D? System { get; set; }
 
+    /// <summary>The Jitter body kept while the component is switched off, and the physics that keeps it.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
+    internal PhysicsWorld3D? ParkedIn { get; set; }
+
     /// <summary>Moves the body to a world position: a kinematic one sweeps there over the next step, a dynamic one is placed there.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
 
@@ -304,11 +309,16 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => System?.RemoveRigidbody(this);
 
+    protected internal override void OnDestroy() => ParkedIn?.DropParked(this);
+
     /// <summary>Sets up a fresh Jitter body from the stored values.</summary>
     internal void Configure()
     {
         var b = Body!.Body;
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+
+        // The drag is written into the body at its first step (a body kept from before may hold another step's).
+        dampingStep = -1f;
         b.AffectedByGravity = useGravity;
         b.EnableCcd = continuous;
         b.Friction = friction;
@@ -345,6 +355,24 @@ public sealed class Rigidbody : Component
         {
             b.SetMassInertia(mass);
         }
+    }
+
+    /// <summary>
+    /// How much of a unit <paramref name="normal"/> this body can move along: 0 when kinematic, the
+    /// length of the normal without its frozen components when dynamic (1 when nothing is frozen).
+    /// </summary>
+    internal float LinearFreedomAlong(Vector3 normal)
+    {
+        if (isKinematic)
+        {
+            return 0f;
+        }
+
+        var free = new Vector3(
+            (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : normal.X,
+            (constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : normal.Y,
+            (constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : normal.Z);
+        return free.Length();
     }
 
     internal void ApplyAllowedMotion()

@@ -108,18 +108,12 @@ public static class AchievementsWindowBuilder
         closeBody.GameObject.AddComponent<Audio.ButtonSound>();
         close = closeBody.GameObject.AddComponent<UiButton>(b => b.Target = closeBody);
 
-        var viewport = new GameObject("Viewport", card.Transform).AddComponent<UiPanel>(p =>
+        FlowUi.VerticalScroll(card.Transform, v =>
         {
-            p.SetAnchor(UiAnchor.Stretch);
-            p.OffsetMin = new Vector2(12f, 18f);
-            p.OffsetMax = new Vector2(-12f, -146f);
-            p.Clip = true;
-        });
-        var content = new GameObject("Content", viewport.Transform).AddComponent<UiPanel>(p =>
-        {
-            p.SetAnchor(UiAnchor.Top);
-            p.SetSize(RowWidth, 10f);
-        });
+            v.SetAnchor(UiAnchor.Stretch);
+            v.OffsetMin = new Vector2(12f, 18f);
+            v.OffsetMax = new Vector2(-12f, -146f);
+        }, c => c.SetSize(RowWidth, 10f), startAt: new Vector2(0.5f, 1f), out var content);
         FlowUi.Place(content, 0f, -24f);
         grid = content.GameObject.AddComponent<UiGrid>(g =>
         {
@@ -128,12 +122,6 @@ public static class AchievementsWindowBuilder
             g.CellWidth = RowWidth;
             g.CellHeight = RowHeight + RowGap;
             g.Pivot = new Vector2(0.5f, 1f);
-        });
-        viewport.GameObject.AddComponent<UiScrollView>(s =>
-        {
-            s.Content = content.Transform;
-            s.Movement = UiScrollMovement.Vertical;
-            s.ContentPivot = new Vector2(0.5f, 1f);
         });
         return window;
     }

@@ -15,6 +15,8 @@ public sealed class AutoplayHands
     private bool tapRelease;
     private Vector2 tapAt;
     private float waitLeft;
+    private bool adWasShowing;
+    private float restLeft;
 
     public AutoplayHands(World world)
     {
@@ -108,6 +110,37 @@ public sealed class AutoplayHands
         }
 
         return true;
+    }
+
+    /// <summary>Seconds the finger stays off the screen after a desktop ad closes, before the game is touched again.</summary>
+    public float RestAfterAd { get; set; } = 0.25f;
+
+    /// <summary>
+    /// Handles a desktop ad (see <see cref="HandleDesktopAd"/>) and the short rest after it. Returns
+    /// true while the ad shows or the rest lasts: the bot keeps its finger off the game this frame.
+    /// </summary>
+    public bool AdBreak(InputState input, float dt)
+    {
+        if (HandleDesktopAd(input, dt))
+        {
+            adWasShowing = true;
+            return true;
+        }
+
+        if (adWasShowing)
+        {
+            // The finger comes off the screen for a moment before the game is touched again.
+            adWasShowing = false;
+            restLeft = RestAfterAd;
+        }
+
+        if (restLeft > 0f)
+        {
+            restLeft -= dt;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Counts down the reading pause; true once it is over (and starts the next one).</summary>

@@ -39,9 +39,7 @@ public sealed class HelixAutoplay : IAutoplay
     private bool levelCounted;
     private bool choiceTried;
     private bool deliberateLossDone;
-    private bool adWasShowing;
     private bool sawGame;
-    private float restLeft;
 
     private readonly AutoplayHands hands;
 
@@ -134,23 +132,8 @@ public sealed class HelixAutoplay : IAutoplay
             return;
         }
 
-        if (hands.HandleDesktopAd(input, dt))
+        if (hands.AdBreak(input, dt))
         {
-            ReleaseFinger(input);
-            adWasShowing = true;
-            return;
-        }
-
-        if (adWasShowing)
-        {
-            // The finger comes off the screen for a moment before the game is touched again.
-            adWasShowing = false;
-            restLeft = 0.25f;
-        }
-
-        if (restLeft > 0f)
-        {
-            restLeft -= dt;
             ReleaseFinger(input);
             return;
         }

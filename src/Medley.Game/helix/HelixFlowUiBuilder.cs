@@ -24,11 +24,6 @@ public static class HelixFlowUiBuilder
     private static readonly Color Ink = Color.FromHex("#3B3F5C");
     private static readonly Color SoftInk = Color.FromHex("#8A8FB0");
     private static readonly Color Dim = new(0.09f, 0.1f, 0.22f, 0.5f);
-    private static readonly AnimationCurve BackOut = new(
-        new CurveKey(0f, 0f, 0f, 3.2f),
-        new CurveKey(0.62f, 1.07f, 0f, 0f),
-        new CurveKey(1f, 1f, 0f, 0f));
-
     private static readonly AnimationCurve EaseOut = new(new CurveKey(0f, 0f, 0f, 2f), new CurveKey(1f, 1f, 0f, 0f));
 
     public sealed record Ui(
@@ -137,7 +132,7 @@ public static class HelixFlowUiBuilder
             t.From = new Vector3(0.5f);
             t.To = Vector3.One;
             t.Duration = 0.2f;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
         var reward = go.AddComponent<HelixReward>(r =>
         {
@@ -197,7 +192,7 @@ public static class HelixFlowUiBuilder
             t.To = Vector3.One;
             t.Delay = 0.3f;
             t.Duration = 0.35f;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
 
         next = CallToAction(card.Transform, NextButtonName, texts["Helix_Next"], "#63E38A", "#1FAF55", -150f);
@@ -450,7 +445,7 @@ public static class HelixFlowUiBuilder
             t.From = new Vector3(0.72f);
             t.To = Vector3.One;
             t.Duration = 0.38f;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
         var appear = card.GameObject.AddComponent<TweenAlpha>(t =>
         {

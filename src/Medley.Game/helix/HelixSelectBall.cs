@@ -50,7 +50,7 @@ public sealed class HelixSelectBall : Component
     }
 
     /// <summary>Whether the ball is still locked while <paramref name="level"/> is played.</summary>
-    public bool IsLockedAt(int level) => type == HelixBallLockType.LevelReached && level < unlockValue;
+    public bool IsLockedAt(int level) => TowerLevelLock.IsLocked(type == HelixBallLockType.LevelReached, unlockValue, level);
 
     /// <summary>Decides the lock from the level being played, each time the panel opens.</summary>
     protected override void OnEnable()
@@ -64,11 +64,6 @@ public sealed class HelixSelectBall : Component
             colorUnlocked = scheme.ballColor;
         }
 
-        if (spriteBall is not null)
-        {
-            spriteBall.Color = isLocked ? colorLocked : colorUnlocked;
-        }
-
-        lockedMark?.SetActive(isLocked);
+        TowerLevelLock.Show(isLocked, spriteBall, colorLocked, colorUnlocked, lockedMark);
     }
 }

@@ -43,6 +43,33 @@ internal static class FlowUi
 
     public static void Place(UiRect rect, float x, float y) => rect.Transform.LocalPosition = new Vector3(x, y, 0f);
 
+    /// <summary>
+    /// A list that scrolls up and down: a clipping "Viewport" under <paramref name="parent"/>, sized
+    /// and placed by <paramref name="viewport"/>, holding a "Content" panel hung from its top edge
+    /// and sized by <paramref name="content"/>. The content's <paramref name="startAt"/> point lines
+    /// up with the same point of the viewport when the list starts.
+    /// </summary>
+    public static UiScrollView VerticalScroll(Transform parent, Action<UiPanel> viewport, Action<UiPanel> content, Vector2 startAt, out UiPanel list)
+    {
+        var view = new GameObject("Viewport", parent).AddComponent<UiPanel>(p =>
+        {
+            viewport(p);
+            p.Clip = true;
+        });
+        var panel = new GameObject("Content", view.Transform).AddComponent<UiPanel>(p =>
+        {
+            p.SetAnchor(UiAnchor.Top);
+            content(p);
+        });
+        list = panel;
+        return view.GameObject.AddComponent<UiScrollView>(s =>
+        {
+            s.Content = panel.Transform;
+            s.Movement = UiScrollMovement.Vertical;
+            s.ContentPivot = startAt;
+        });
+    }
+
     /// <summary>A rounded button with a vertical gradient and a centred caption.</summary>
     public static UiButton Button(string name, Transform parent, float w, float h, string top, string bottom, string text, float fontSize, out UiLabel caption)
     {

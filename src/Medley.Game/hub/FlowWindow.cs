@@ -16,7 +16,13 @@ internal static class FlowWindow
         new CurveKey(0.62f, 1.07f, 0f, 0f),
         new CurveKey(1f, 1f, 0f, 0f));
 
+    /// <summary>The pop most windows use.</summary>
+    public static readonly PopStyle StandardPop = new(0.72f, 0.38f, BackOut);
+
     private static readonly Color ShadowColour = new(0f, 0f, 0f, 0.16f);
+
+    /// <summary>How the card pops in: from <paramref name="FromScale"/> to full size over <paramref name="Seconds"/>, along <paramref name="Curve"/>.</summary>
+    public sealed record PopStyle(float FromScale, float Seconds, AnimationCurve Curve);
 
     /// <summary>What a window is made of; <see cref="Shadow"/> is there only when asked for.</summary>
     public sealed record Parts(GameObject Window, UiSprite Card, UiSprite? Shadow, TweenAlpha Fade, TweenScale Pop);
@@ -25,10 +31,12 @@ internal static class FlowWindow
     /// A window named <paramref name="name"/> over <paramref name="root"/>, at sibling depth
     /// <paramref name="depth"/>: the backdrop in <paramref name="dim"/>, and a card of the given size
     /// <paramref name="y"/> above the middle, with a soft shadow under it when <paramref name="shadow"/>.
-    /// With <paramref name="ignoreTimeScale"/> the window shows while the game is paused.
+    /// With <paramref name="ignoreTimeScale"/> the window shows while the game is paused. The card pops
+    /// in as <paramref name="popStyle"/> says, or as <see cref="StandardPop"/> when none is given.
     /// </summary>
-    public static Parts Build(Transform root, string name, int depth, Color dim, float width, float height, float y, bool shadow, bool ignoreTimeScale = false)
+    public static Parts Build(Transform root, string name, int depth, Color dim, float width, float height, float y, bool shadow, bool ignoreTimeScale = false, PopStyle? popStyle = null)
     {
+        popStyle ??= StandardPop;
         var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
         {
             p.AnchorToParent();
@@ -56,10 +64,10 @@ internal static class FlowWindow
         FlowUi.Place(card, 0f, y);
         var pop = card.GameObject.AddComponent<TweenScale>(t =>
         {
-            t.From = new Vector3(0.72f);
+            t.From = new Vector3(popStyle.FromScale);
             t.To = Vector3.One;
-            t.Duration = 0.38f;
-            t.Curve = BackOut;
+            t.Duration = popStyle.Seconds;
+            t.Curve = popStyle.Curve;
             t.IgnoreTimeScale = ignoreTimeScale;
         });
         return new Parts(window.GameObject, card, under, fade, pop);

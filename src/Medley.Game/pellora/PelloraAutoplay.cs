@@ -37,8 +37,6 @@ public sealed class PelloraAutoplay : IAutoplay
     private readonly Random random;
     private bool fingerDown;
     private Vector2 finger;
-    private float restLeft;
-    private bool adWasShowing;
     private bool endCounted;
     private bool lossDone;
     private float tapWait = 0.6f;
@@ -103,22 +101,8 @@ public sealed class PelloraAutoplay : IAutoplay
             return;
         }
 
-        if (hands.HandleDesktopAd(input, dt))
+        if (hands.AdBreak(input, dt))
         {
-            Release(input);
-            adWasShowing = true;
-            return;
-        }
-
-        if (adWasShowing)
-        {
-            adWasShowing = false;
-            restLeft = 0.25f;
-        }
-
-        if (restLeft > 0f)
-        {
-            restLeft -= dt;
             Release(input);
             return;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Medley.Engine;
 using Medley.Engine.Physics3D;
 using Medley.Game.Helix;
+using Medley.Game.Hub;
 
 namespace Medley.Game.Pellora;
 
@@ -65,7 +66,7 @@ public static class PelloraBallBuilder
             t.From = new Vector3(1.35f, 0.55f, 1.35f);
             t.To = Vector3.One;
             t.Duration = 0.25f;
-            t.Curve = PelloraTemplates.BackOut;
+            t.Curve = FlowWindow.BackOut;
             t.Enabled = false;
         });
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Medley.Engine;
 using Medley.Engine.Physics3D;
+using Medley.Game.Hub;
 using Medley.Game.Roads;
 
 namespace Medley.Game.Pellora;
@@ -10,8 +11,6 @@ public static class PelloraTemplates
 {
     /// <summary>Up, peak at the middle, down: a bounce.</summary>
     public static readonly AnimationCurve Bump = new(new CurveKey(0f, 0f, 0f, 4f), new CurveKey(0.5f, 1f, 0f, 0f), new CurveKey(1f, 0f, -4f, 0f));
-
-    public static readonly AnimationCurve BackOut = new(new CurveKey(0f, 0f, 0f, 3.2f), new CurveKey(0.62f, 1.07f, 0f, 0f), new CurveKey(1f, 1f, 0f, 0f));
 
     private static readonly Mesh Sphere = Meshes.Sphere(14, 10);
     private static readonly Mesh SmallSphere = Meshes.Sphere(8, 6);
@@ -348,7 +347,7 @@ public static class PelloraTemplates
             t.From = Vector3.Zero;
             t.To = Vector3.One;
             t.Duration = PelloraTuning.RevealSeconds;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
             t.Enabled = false;
         });
         var shrinkTarget = ring.ringCenter?.GameObject ?? go;

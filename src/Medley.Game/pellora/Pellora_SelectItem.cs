@@ -1,4 +1,5 @@
 using Medley.Engine;
+using Medley.Game.Helix;
 using Medley.Game.Hub;
 using Medley.Game.Roads;
 
@@ -48,18 +49,13 @@ public sealed class Pellora_SelectItem : Component
     protected override void OnEnable() => RefreshLock();
 
     /// <summary>Locked exactly when the entry waits for a tower level not yet reached.</summary>
-    public bool CheckIsLock() => type == Pellora_SelectItem_LockType.LevelReached && RoadSkins.TowerLevel() < unlockValue;
+    public bool CheckIsLock() => TowerLevelLock.IsLocked(type == Pellora_SelectItem_LockType.LevelReached, unlockValue, TowerLevelLock.Level());
 
     /// <summary>Reads the lock again and shows it.</summary>
     public void RefreshLock()
     {
         isLocked = CheckIsLock();
-        if (spriteBall is not null)
-        {
-            spriteBall.Color = isLocked ? colorLocked : colorUnlocked;
-        }
-
-        lockBadge?.SetActive(isLocked);
+        TowerLevelLock.Show(isLocked, spriteBall, colorLocked, colorUnlocked, lockBadge);
     }
 
     /// <summary>The entry's button: a drum set restarts the level with its icons, a road or ball shows at once; then the lists close.</summary>

@@ -236,25 +236,18 @@ public static class RoadSkinShopBuilder
     /// </summary>
     internal static UiScrollView ScrollArea(Transform card, float y, out Transform content)
     {
-        var viewport = new GameObject("Viewport", card).AddComponent<UiPanel>(p =>
+        var scroll = FlowUi.VerticalScroll(card, v =>
         {
-            p.SetAnchor(UiAnchor.Center);
-            p.SetSize(600f, (Pitch * 2f) + 8f);
-            p.Clip = true;
-        });
-        FlowUi.Place(viewport, 0f, y);
-        var panel = new GameObject("Content", viewport.Transform).AddComponent<UiPanel>(p =>
+            v.SetAnchor(UiAnchor.Center);
+            v.SetSize(600f, (Pitch * 2f) + 8f);
+        }, c =>
         {
-            p.SetAnchor(UiAnchor.Top);
-            p.Pivot = new Vector2(0.5f, 1f);
-            p.SetSize(600f, Pitch * 2f);
-        });
-        content = panel.Transform;
-        return viewport.GameObject.AddComponent<UiScrollView>(s =>
-        {
-            s.Content = panel.Transform;
-            s.Movement = UiScrollMovement.Vertical;
-        });
+            c.Pivot = new Vector2(0.5f, 1f);
+            c.SetSize(600f, Pitch * 2f);
+        }, startAt: new Vector2(0f, 1f), out var list);
+        FlowUi.Place(scroll.GetComponent<UiRect>()!, 0f, y);
+        content = list.Transform;
+        return scroll;
     }
 }
 

@@ -1,5 +1,4 @@
 using Medley.Engine;
-using Medley.Game.Helix;
 
 namespace Medley.Game.Roads;
 
@@ -21,7 +20,7 @@ public enum Pellora_SelectItem_LockType
 
 /// <summary>
 /// The skins the two road games share, kept as indices under fixed keys: how many of each there
-/// are, the tower level that opens each one inside the slime road, and the tower level itself.
+/// are and the tower level that opens each one inside the slime road.
 /// </summary>
 public static class RoadSkins
 {
@@ -56,14 +55,6 @@ public static class RoadSkins
 
     /// <summary>The stored skin of <paramref name="type"/> (0 when none was chosen).</summary>
     public static int Stored(Pellora_SelectItem_Type type) => Prefs.GetInt(KeyOf(type), 0);
-
-    /// <summary>
-    /// The tower game's level: the running tower's when the hub still has it, else the saved one.
-    /// The hub removes the tower soon after a mini-game opens, and a road game started on its own
-    /// has no hub at all.
-    /// </summary>
-    public static int TowerLevel() =>
-        HelixGame.Instance is { } tower && tower.Exists() ? tower.currentLevel : Prefs.GetInt(HelixGame.CurrentLevelKey, 1);
 
     /// <summary>The unlock levels of one in-game list.</summary>
     public static int[] UnlockLevels(Pellora_SelectItem_Type type) => type switch

@@ -41,7 +41,6 @@ public static class TowerKnifeFlowUiBuilder
     private static readonly Color Ink = Color.FromHex("#3B3F5C");
     private static readonly Color SoftInk = Color.FromHex("#8A8FB0");
     private static readonly Color Dim = new(0.08f, 0.09f, 0.2f, 0.55f);
-    private static readonly AnimationCurve BackOut = new(new CurveKey(0f, 0f, 0f, 3.2f), new CurveKey(0.62f, 1.07f, 0f, 0f), new CurveKey(1f, 1f, 0f, 0f));
 
     public sealed record Ui(UiRoot Root, GameObject GameWindow, GameObject WinWindow, GameObject LossWindow, GameObject OfferWindow, GameObject PausePanel, TapControl Tap);
 
@@ -216,7 +215,7 @@ public static class TowerKnifeFlowUiBuilder
             t.To = Vector3.One;
             t.Delay = 0.25f;
             t.Duration = 0.35f;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
         crystal.GameObject.AddComponent<TweenScale>(t =>
         {
@@ -224,7 +223,7 @@ public static class TowerKnifeFlowUiBuilder
             t.To = Vector3.One;
             t.Delay = 0.45f;
             t.Duration = 0.35f;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
         gc.rewardMoney = moneyLabel;
         gc.rewardCrystal = crystalLabel;

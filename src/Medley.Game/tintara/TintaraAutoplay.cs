@@ -27,8 +27,6 @@ public sealed class TintaraAutoplay : IAutoplay
     private readonly AutoplayHands hands;
     private bool fingerDown;
     private Vector2 finger;
-    private bool adWasShowing;
-    private float restLeft;
     private bool wrongDone;
     private Tinta_Part? wrongPart;
     private int levelSeen = -1;
@@ -39,7 +37,7 @@ public sealed class TintaraAutoplay : IAutoplay
     {
         this.world = world;
         random = new Random(seed);
-        hands = new AutoplayHands(world) { ReadSeconds = 1f };
+        hands = new AutoplayHands(world) { ReadSeconds = 1f, RestAfterAd = 0.3f };
     }
 
     public static readonly string[] HoldNames = ["win", "lose", "offer", "skins"];
@@ -85,22 +83,8 @@ public sealed class TintaraAutoplay : IAutoplay
             return;
         }
 
-        if (hands.HandleDesktopAd(input, dt))
+        if (hands.AdBreak(input, dt))
         {
-            Lift(input);
-            adWasShowing = true;
-            return;
-        }
-
-        if (adWasShowing)
-        {
-            adWasShowing = false;
-            restLeft = 0.3f;
-        }
-
-        if (restLeft > 0f)
-        {
-            restLeft -= dt;
             Lift(input);
             return;
         }

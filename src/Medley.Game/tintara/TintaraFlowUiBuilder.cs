@@ -40,6 +40,9 @@ public static class TintaraFlowUiBuilder
     private static readonly Color Ink = Color.FromHex("#2B2648");
     private static readonly Color Dim = new(0.04f, 0.02f, 0.12f, 0.55f);
 
+    /// <summary>The colour road's windows pop in a little quicker and softer than the other games'.</summary>
+    private static readonly FlowWindow.PopStyle Pop = new(0.75f, 0.3f, new AnimationCurve(new CurveKey(0f, 0f, 0f, 3f), new CurveKey(0.65f, 1.06f, 0f, 0f), new CurveKey(1f, 1f, 0f, 0f)));
+
     public static TintaraFlowUi Build(Tinta_Controller controller, Tinta_ColorSettings settings, Tinta_Ball ball)
     {
         var root = new GameObject("TintaraUI").AddComponent<UiRoot>(r =>
@@ -195,7 +198,8 @@ public static class TintaraFlowUiBuilder
         var streak = FlowUi.Label("Streak", go.Transform, string.Empty, streakSize, Color.FromHex("#FFE7F6"), bold: true, width: 500f);
         streak.Effect = UiTextEffect.Outline;
         streak.EffectColor = new Color(0.2f, 0.05f, 0.25f, 0.6f);
-        FlowUi.Place(streak, 0f, valueSize * 0.7f);
+        // The word sits clear above the amount: half of each line's size apart, and a little more.
+        FlowUi.Place(streak, 0f, ((streakSize + valueSize) * 0.5f) + 4f);
         var value = FlowUi.Label("Value", go.Transform, string.Empty, valueSize, Color.White, bold: true, width: 400f);
         value.Effect = UiTextEffect.Outline;
         value.EffectColor = new Color(0.2f, 0.05f, 0.25f, 0.6f);
@@ -225,29 +229,10 @@ public static class TintaraFlowUiBuilder
 
     private static GameObject Window(Transform root, string name, int depth, float w, float h, out UiSprite card)
     {
-        var window = new GameObject(name, root).AddComponent<UiPanel>(p =>
-        {
-            p.AnchorToParent();
-            p.Depth = depth;
-        });
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, Dim);
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.25f;
-        });
-        card = FlowUi.Sprite("Card", window.Transform, w, h, UiAnchor.Center, Color.White, 44f);
-        card.GameObject.AddComponent<TweenScale>(t =>
-        {
-            t.From = new Vector3(0.75f);
-            t.To = Vector3.One;
-            t.Duration = 0.3f;
-            t.Curve = new AnimationCurve(new CurveKey(0f, 0f, 0f, 3f), new CurveKey(0.65f, 1.06f, 0f, 0f), new CurveKey(1f, 1f, 0f, 0f));
-        });
-        window.GameObject.SetActive(false);
-        return window.GameObject;
+        var parts = FlowWindow.Build(root, name, depth, Dim, w, h, 0f, shadow: false, popStyle: Pop);
+        card = parts.Card;
+        parts.Window.SetActive(false);
+        return parts.Window;
     }
 
     private static void BuildWin(Transform root, TintaraFlowUi ui, Tinta_Controller controller, List<LabelLanguageInfo> texts)

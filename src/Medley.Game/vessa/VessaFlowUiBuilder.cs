@@ -40,10 +40,6 @@ public static class VessaFlowUiBuilder
     private static readonly Color Ink = FlowUi.Ink;
     private static readonly Color SoftInk = FlowUi.SoftInk;
     private static readonly Color Chip = new(1f, 1f, 1f, 0.14f);
-    private static readonly AnimationCurve BackOut = new(
-        new CurveKey(0f, 0f, 0f, 3.2f),
-        new CurveKey(0.62f, 1.07f, 0f, 0f),
-        new CurveKey(1f, 1f, 0f, 0f));
 
     /// <summary>Builds the game's windows; returns the root of the top band, where the shop adds its button.</summary>
     public static UiRoot Build(Vessa_Controller game, Vessa_Draw draw)
@@ -186,7 +182,7 @@ public static class VessaFlowUiBuilder
             t.From = new Vector3(0.72f);
             t.To = Vector3.One;
             t.Duration = 0.38f;
-            t.Curve = BackOut;
+            t.Curve = FlowWindow.BackOut;
         });
 
         // A full glass on a sky-blue medallion.

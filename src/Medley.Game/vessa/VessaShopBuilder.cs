@@ -81,24 +81,12 @@ public static class VessaShopBuilder
         FlowUi.Place(title, 0f, 360f);
         language.Add(Info(title, "Vessa_Shop"));
 
-        var viewport = new GameObject("Viewport", card.Transform).AddComponent<UiPanel>(p =>
+        shop.shopScrollView = FlowUi.VerticalScroll(card.Transform, v =>
         {
-            p.SetAnchor(UiAnchor.Center);
-            p.SetSize(600f, 2f * CellSize + 16f);
-            p.Clip = true;
-        });
-        FlowUi.Place(viewport, 0f, -5f);
-        var content = new GameObject("Content", viewport.Transform).AddComponent<UiPanel>(p =>
-        {
-            p.SetAnchor(UiAnchor.Top);
-            p.SetSize(3f * CellSize, 10f);
-        });
-        shop.shopScrollView = viewport.GameObject.AddComponent<UiScrollView>(s =>
-        {
-            s.Content = content.Transform;
-            s.Movement = UiScrollMovement.Vertical;
-            s.ContentPivot = new Vector2(0.5f, 1f);
-        });
+            v.SetAnchor(UiAnchor.Center);
+            v.SetSize(600f, 2f * CellSize + 16f);
+        }, c => c.SetSize(3f * CellSize, 10f), startAt: new Vector2(0.5f, 1f), out var content);
+        FlowUi.Place(shop.shopScrollView.GetComponent<UiRect>()!, 0f, -5f);
 
         var infos = new Vessa_Shop_Info[Lists.Length];
         for (var t = 0; t < Lists.Length; t++)

@@ -38,11 +38,6 @@ public sealed class Vessa_SelectItem : Component
     /// <summary>The badge with the lock and the level, shown while locked.</summary>
     public GameObject? lockBadge;
 
-    /// <summary>The tower game's level: the live game's, or the saved one once the hub has let the tower go.</summary>
-    public static int TowerLevel() => HelixGame.Instance is { } game && game.Exists()
-        ? game.currentLevel
-        : Prefs.GetInt(HelixGame.CurrentLevelKey, 1);
-
     public void SelectThis()
     {
         if (isLocked)
@@ -59,13 +54,8 @@ public sealed class Vessa_SelectItem : Component
     /// <summary>Decides the lock from the tower's level now, and shows it.</summary>
     public bool CheckIsLock()
     {
-        isLocked = type == Vessa_SelectItem_LockType.LevelReached && TowerLevel() < unlockValue;
-        if (spriteBall is not null)
-        {
-            spriteBall.Color = isLocked ? colorLocked : colorUnlocked;
-        }
-
-        lockBadge?.SetActive(isLocked);
+        isLocked = TowerLevelLock.IsLocked(type == Vessa_SelectItem_LockType.LevelReached, unlockValue, TowerLevelLock.Level());
+        TowerLevelLock.Show(isLocked, spriteBall, colorLocked, colorUnlocked, lockBadge);
         return isLocked;
     }
 

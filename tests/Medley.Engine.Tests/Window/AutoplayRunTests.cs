@@ -12,7 +12,9 @@ public class AutoplayRunTests
         // Seeds 7 and 3 once stalled it for good at levels 12 and 15: turning back and forth between
         // two near-equal gaps, and a ball aimed flush against a gap's end bouncing on the rim. A bot
         // that plays wins about 30 levels in these 30,000 frames; a stall leaves it far below 20.
-        var seeds = new[] { 44, 80, 94, 7, 3 };
+        // Seeds 45 and 16 once flung the ball through a whole tower (13 levels won on seed 45): a piece
+        // turned sideways into the ball, which can move only up and down.
+        var seeds = new[] { 44, 80, 94, 7, 3, 45, 16 };
         var dll = GameExecutable.DllPath;
         using var dir = new TempDir();
         var results = seeds.AsParallel().Select(seed => (Seed: seed, Run: GameExecutable.Run(

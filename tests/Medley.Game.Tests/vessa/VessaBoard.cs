@@ -100,6 +100,22 @@ internal sealed class VessaBoard : IDisposable
         return Game.containerWin?.ActiveSelf ?? false;
     }
 
+    /// <summary>
+    /// Pours once along <paramref name="points"/> to grow the solver's pools to the level's size,
+    /// resets, and pours again for a second: what runs after this is an attempt that reuses the pools.
+    /// The countdown is pushed far off so no pour ends the attempt meanwhile.
+    /// </summary>
+    public void StartSecondPour(params Vector2[] points)
+    {
+        Game.timeGame = 100f;
+        Stroke(points);
+        Host.StepSeconds(6f);
+        Game.BtnReset();
+        Assert.True(Host.StepUntil(() => Game.isStart && !Game.IsFading, 600));
+        Stroke(points);
+        Host.StepSeconds(1f);
+    }
+
     public void Dispose()
     {
         VessaDebug.Level = null;

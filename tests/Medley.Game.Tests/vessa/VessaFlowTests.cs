@@ -165,16 +165,7 @@ public class VessaFlowTests
     public void ASecondPourAllocatesNothingPerFrame()
     {
         using var board = new VessaBoard(2);
-        var game = board.Game;
-        game.timeGame = 100f;
-
-        // The first pour grows the solver's pools to the level's size; the next attempt reuses them.
-        board.Stroke(Decoy);
-        board.Host.StepSeconds(6f);
-        game.BtnReset();
-        Assert.True(board.Host.StepUntil(() => game.isStart && !game.IsFading, 600));
-        board.Stroke(Decoy);
-        board.Host.StepSeconds(1f);
+        board.StartSecondPour(Decoy);
         var before = GC.GetAllocatedBytesForCurrentThread();
         board.Host.Step(60);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

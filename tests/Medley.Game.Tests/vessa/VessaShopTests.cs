@@ -180,16 +180,7 @@ public class VessaShopTests
     public void TheOpenShopAndAPourAfterAPickAllocateNothingPerFrame()
     {
         using var board = new VessaBoard(2);
-        var game = board.Game;
-        game.timeGame = 100f;
-
-        // The first pour grows the solver's pools; the measured pour is the next attempt's.
-        board.Stroke(Decoy);
-        board.Host.StepSeconds(6f);
-        game.BtnReset();
-        Assert.True(board.Host.StepUntil(() => game.isStart && !game.IsFading, 600));
-        board.Stroke(Decoy);
-        board.Host.StepSeconds(1f);
+        board.StartSecondPour(Decoy);
 
         Shop.BtnOpenShop();
         Shop.OpenShop_ColorDrop();
