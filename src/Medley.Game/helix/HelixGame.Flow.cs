@@ -145,7 +145,7 @@ public sealed partial class HelixGame
 
         if (howManyBlockWasCreated < maxBlockInTower)
         {
-            StartCoroutine(GenerateBlock_Cor());
+            GenerateBlockAtEndOfFrame();
         }
 
         (_isImmortalDestroy ? soundImmortalBallDestroy : soundThrowBlock)?.Play();
