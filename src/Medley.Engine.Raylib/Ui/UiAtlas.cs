@@ -17,7 +17,8 @@ internal readonly record struct UiAtlasRegion(uint Texture, Vector2 UvMin, Vecto
 /// clamp and sample smoothly) are copied in on first use with their edge pixels repeated around them,
 /// so smooth sampling never bleeds a neighbour in; glyphs come in from <see cref="UiGlyphCache"/>.
 /// When the pages are full they are all emptied at the start of the next frame and filled again from
-/// what is drawn (scenes that are gone leave their pictures behind this way).
+/// what is drawn (scenes that are gone leave their pictures behind this way). Until then, pictures
+/// are drawn from their own textures and glyphs go to a spare page, so no letter is missing for a frame.
 /// </summary>
 internal static class UiAtlas
 {
@@ -39,6 +40,9 @@ internal static class UiAtlas
 
     private static readonly Vector2 PageScale = new(PageWidth, PageHeight);
     private static readonly List<Page> Pages = new();
+
+    // Glyphs that come after the pages filled up, for the rest of that frame (a glyph has no texture of its own).
+    private static Page? spare;
     private static readonly Dictionary<Medley.Engine.Texture, PictureEntry> Pictures = new(ReferenceEqualityComparer.Instance);
     private static byte[] scratch = new byte[64 * 64 * 4];
     private static byte[] glyphScratch = new byte[64 * 64 * 4];
@@ -103,7 +107,7 @@ internal static class UiAtlas
     {
         var bw = w + (2 * GlyphClear);
         var bh = h + (2 * GlyphClear);
-        if (!TryAllocate(bw, bh, out var page, out var x, out var y))
+        if (!TryAllocate(bw, bh, out var page, out var x, out var y) && !TrySpare(bw, bh, out page, out x, out y))
         {
             region = default;
             return false;
@@ -135,6 +139,12 @@ internal static class UiAtlas
         }
 
         Pages.Clear();
+        if (spare is not null)
+        {
+            RL.UnloadTexture(spare.Gpu);
+            spare = null;
+        }
+
         Pictures.Clear();
         UiGlyphCache.Forget();
     }
@@ -154,6 +164,14 @@ internal static class UiAtlas
 
         Pictures.Clear();
         UiGlyphCache.Forget();
+
+        // The spare page's glyphs were forgotten with the rest; it goes too (it is needed only in a frame that overflowed).
+        if (spare is not null)
+        {
+            RL.UnloadTexture(spare.Gpu);
+            spare = null;
+        }
+
         if (Pages.Count == 1)
         {
             Pages[0].Reset();
@@ -171,12 +189,7 @@ internal static class UiAtlas
 
     private static Page AddPage()
     {
-        var image = RL.GenImageColor(PageWidth, PageHeight, new Raylib_cs.Color(255, 255, 255, 0));
-        var gpu = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var page = new Page(gpu);
+        var page = NewPage();
         Pages.Add(page);
         if (Pages.Count == 1)
         {
@@ -184,6 +197,24 @@ internal static class UiAtlas
         }
 
         return page;
+    }
+
+    private static Page NewPage()
+    {
+        var image = RL.GenImageColor(PageWidth, PageHeight, new Raylib_cs.Color(255, 255, 255, 0));
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return new Page(gpu);
+    }
+
+    // Room for a glyph once the pages are full (they are emptied at the next frame's start).
+    private static bool TrySpare(int w, int h, out Page page, out int x, out int y)
+    {
+        spare ??= NewPage();
+        page = spare;
+        return spare.TryPack(w, h, out x, out y);
     }
 
     private static void ReserveWhite(Page page)
