@@ -12,7 +12,8 @@ namespace Medley.Engine.Raylib;
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioSource, Stream> streams = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, ClipData> clips = new(ReferenceEqualityComparer.Instance);
+    // By sample buffer: clips that share one buffer (one recipe under two names) share one sound.
+    private readonly Dictionary<ClipKey, ClipData> clips = new();
     private readonly List<Sound> oneShots = new(16);
 
     public bool IsReady => RL.IsAudioDeviceReady();
@@ -162,7 +163,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private ClipData DataFor(AudioClip clip)
     {
-        if (clips.TryGetValue(clip, out var d))
+        var key = new ClipKey(clip.Samples, clip.Channels, clip.Frequency);
+        if (clips.TryGetValue(key, out var d))
         {
             return d;
         }
@@ -180,7 +182,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var sound = RL.LoadSoundFromWave(wave);
         RL.UnloadWave(wave);
         d = new ClipData(mem, wav.Length, sound);
-        clips[clip] = d;
+        clips[key] = d;
         return d;
     }
 
@@ -203,6 +205,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         /// <summary>True while this output holds the stream paused (pause or mute), as opposed to the clip having ended.</summary>
         public bool PausedHere { get; set; }
     }
+
+    /// <summary>A buffer (compared by reference) and how it is read.</summary>
+    private readonly record struct ClipKey(float[] Samples, int Channels, int Frequency);
 
     // A plain class, not a record: the native compiler cannot build a record's printer over the
     // library's Sound struct.

@@ -53,6 +53,7 @@ public sealed class WindowHost : GameHost
     private double lastDrawMs;
     private bool disposed;
     private bool windowFailed;
+    private readonly HeapTidy heapTidy = new();
 
     public WindowHost(World world, WindowHostOptions? options = null)
         : base(world)
@@ -151,6 +152,7 @@ public sealed class WindowHost : GameHost
                 bench.CorrectLastUpdate(Math.Max(0, frameMs - lastDrawMs));
             }
 
+            heapTidy.AfterFrame(World.Scenes.BuildsCompleted);
             AfterFrame?.Invoke(this);
             if (screenshotFailed)
             {

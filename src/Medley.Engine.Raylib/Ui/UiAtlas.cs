@@ -17,19 +17,32 @@ internal readonly record struct UiAtlasRegion(uint Texture, Vector2 UvMin, Vecto
 /// clamp and sample smoothly) are copied in on first use with their edge pixels repeated around them,
 /// so smooth sampling never bleeds a neighbour in; glyphs come in from <see cref="UiGlyphCache"/>.
 /// When the pages are full they are all emptied at the start of the next frame and filled again from
-/// what is drawn (scenes that are gone leave their pictures behind this way).
+/// what is drawn (scenes that are gone leave their pictures behind this way). Until then, pictures
+/// are drawn from their own textures and glyphs go to a spare page, so no letter is missing for a frame.
 /// </summary>
 internal static class UiAtlas
 {
-    public const int PageSize = 2048;
-    private const int MaxPages = 3;
+    public const int PageWidth = 2048;
+
+    /// <summary>
+    /// Half as tall as wide: the hub with a game in play fills about two thirds of one such page, and
+    /// the software rasteriser keeps its own full copy of each page, so a square page would hold
+    /// 8 MB of empty texels all game long. Busier screens open more pages (up to the same area).
+    /// </summary>
+    public const int PageHeight = 1024;
+
+    private const int MaxPages = 6;
     private const int MaxPicture = 512;
     private const int Pad = 2;
 
     /// <summary>Clear pixels written around a glyph: its one-pixel border and one beyond.</summary>
     private const int GlyphClear = 2;
 
+    private static readonly Vector2 PageScale = new(PageWidth, PageHeight);
     private static readonly List<Page> Pages = new();
+
+    // Glyphs that come after the pages filled up, for the rest of that frame (a glyph has no texture of its own).
+    private static Page? spare;
     private static readonly Dictionary<Medley.Engine.Texture, PictureEntry> Pictures = new(ReferenceEqualityComparer.Instance);
     private static byte[] scratch = new byte[64 * 64 * 4];
     private static byte[] glyphScratch = new byte[64 * 64 * 4];
@@ -94,7 +107,7 @@ internal static class UiAtlas
     {
         var bw = w + (2 * GlyphClear);
         var bh = h + (2 * GlyphClear);
-        if (!TryAllocate(bw, bh, out var page, out var x, out var y))
+        if (!TryAllocate(bw, bh, out var page, out var x, out var y) && !TrySpare(bw, bh, out page, out x, out y))
         {
             region = default;
             return false;
@@ -126,6 +139,12 @@ internal static class UiAtlas
         }
 
         Pages.Clear();
+        if (spare is not null)
+        {
+            RL.UnloadTexture(spare.Gpu);
+            spare = null;
+        }
+
         Pictures.Clear();
         UiGlyphCache.Forget();
     }
@@ -145,6 +164,14 @@ internal static class UiAtlas
 
         Pictures.Clear();
         UiGlyphCache.Forget();
+
+        // The spare page's glyphs were forgotten with the rest; it goes too (it is needed only in a frame that overflowed).
+        if (spare is not null)
+        {
+            RL.UnloadTexture(spare.Gpu);
+            spare = null;
+        }
+
         if (Pages.Count == 1)
         {
             Pages[0].Reset();
@@ -162,12 +189,7 @@ internal static class UiAtlas
 
     private static Page AddPage()
     {
-        var image = RL.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var gpu = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var page = new Page(gpu);
+        var page = NewPage();
         Pages.Add(page);
         if (Pages.Count == 1)
         {
@@ -177,13 +199,31 @@ internal static class UiAtlas
         return page;
     }
 
+    private static Page NewPage()
+    {
+        var image = RL.GenImageColor(PageWidth, PageHeight, new Raylib_cs.Color(255, 255, 255, 0));
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return new Page(gpu);
+    }
+
+    // Room for a glyph once the pages are full (they are emptied at the next frame's start).
+    private static bool TrySpare(int w, int h, out Page page, out int x, out int y)
+    {
+        spare ??= NewPage();
+        page = spare;
+        return spare.TryPack(w, h, out x, out y);
+    }
+
     private static void ReserveWhite(Page page)
     {
         page.TryPack(8, 8, out var x, out var y);
         Span<byte> px = stackalloc byte[8 * 8 * 4];
         px.Fill(255);
         Upload(page, x, y, 8, 8, px, repeatEdges: false);
-        var centre = new Vector2(x + 4f, y + 4f) / PageSize;
+        var centre = new Vector2(x + 4f, y + 4f) / PageScale;
         white = new UiAtlasRegion(page.Gpu.Id, centre, centre);
     }
 
@@ -199,7 +239,7 @@ internal static class UiAtlas
             }
         }
 
-        if (Pages.Count < MaxPages && w <= PageSize && h <= PageSize)
+        if (Pages.Count < MaxPages && w <= PageWidth && h <= PageHeight)
         {
             page = AddPage();
             if (page.TryPack(w, h, out x, out y))
@@ -247,7 +287,7 @@ internal static class UiAtlas
     }
 
     private static UiAtlasRegion RegionOf(Page page, int x, int y, int w, int h) =>
-        new(page.Gpu.Id, new Vector2(x, y) / PageSize, new Vector2(x + w, y + h) / PageSize);
+        new(page.Gpu.Id, new Vector2(x, y) / PageScale, new Vector2(x + w, y + h) / PageScale);
 
     private readonly record struct PictureEntry(int Version, UiAtlasRegion Region);
 
@@ -266,14 +306,14 @@ internal static class UiAtlas
 
         public bool TryPack(int w, int h, out int x, out int y)
         {
-            if (shelfX + w > PageSize)
+            if (shelfX + w > PageWidth)
             {
                 shelfY += shelfHeight;
                 shelfX = 0;
                 shelfHeight = 0;
             }
 
-            if (shelfY + h > PageSize || w > PageSize)
+            if (shelfY + h > PageHeight || w > PageWidth)
             {
                 x = y = 0;
                 return false;

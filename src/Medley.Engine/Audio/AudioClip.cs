@@ -6,8 +6,6 @@ namespace Medley.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private byte[]? wav;
-
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = Synth.SampleRate)
     {
         if (channels is < 1 or > 2)
@@ -42,6 +40,9 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => FrameCount / (float)Frequency;
 
-    /// <summary>The clip as a 16-bit PCM WAV file (made once, then cached).</summary>
-    public byte[] ToWav() => wav ??= WavWriter.ToBytes(this);
+    /// <summary>
+    /// The clip as a 16-bit PCM WAV file, made on each call and not kept: the sound device copies it
+    /// once into memory of its own, so a kept copy would only double the clip's footprint.
+    /// </summary>
+    public byte[] ToWav() => WavWriter.ToBytes(this);
 }

@@ -81,8 +81,17 @@ public static class ClipLibrary
         }
     }
 
-    /// <summary>Every clip directly in a folder ("Sounds"), in path order.</summary>
-    public static List<AudioClip> LoadAll(string folder)
+    /// <summary>Whether the clip at <paramref name="path"/> has been made (players make clips on first use).</summary>
+    public static bool IsMade(string path)
+    {
+        lock (Gate)
+        {
+            return Loaded.ContainsKey(Normalize(path));
+        }
+    }
+
+    /// <summary>The paths registered directly in a folder ("Sounds"), in path order, without making their clips.</summary>
+    public static List<string> PathsIn(string folder)
     {
         var prefix = Normalize(folder).TrimEnd('/') + "/";
         var paths = new List<string>();
@@ -98,6 +107,13 @@ public static class ClipLibrary
         }
 
         paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
+    /// <summary>Every clip directly in a folder ("Sounds"), in path order.</summary>
+    public static List<AudioClip> LoadAll(string folder)
+    {
+        var paths = PathsIn(folder);
         var clips = new List<AudioClip>(paths.Count);
         foreach (var p in paths)
         {

@@ -107,6 +107,13 @@ public abstract class Component : EngineObject
     /// <summary>Calls <paramref name="method"/> after scaled seconds; cancel it by its method name.</summary>
     public void Invoke(Action method, float delaySeconds) => World.Current.Routines.Invoke(this, method, delaySeconds, -1f);
 
+    /// <summary>
+    /// Calls <paramref name="method"/> once at the end of this frame, after drawing (asked during the
+    /// end of the frame, at the end of the next); not if the component is switched off first. Calls
+    /// asked in one frame run in the order asked.
+    /// </summary>
+    public void InvokeAtEndOfFrame(Action method) => World.Current.Routines.InvokeAtEndOfFrame(this, method);
+
     /// <summary>Calls <paramref name="method"/> after a delay and then every <paramref name="repeatSeconds"/>.</summary>
     public void InvokeRepeating(Action method, float delaySeconds, float repeatSeconds) =>
         World.Current.Routines.Invoke(this, method, delaySeconds, repeatSeconds);

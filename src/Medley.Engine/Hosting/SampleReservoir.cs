@@ -7,7 +7,8 @@ namespace Medley.Engine;
 /// </summary>
 public sealed class SampleReservoir
 {
-    private readonly double[] kept;
+    private readonly int capacity;
+    private double[] kept;
     private readonly Random random = new(12345);
     private double sum;
     private double lastValue;
@@ -15,14 +16,15 @@ public sealed class SampleReservoir
 
     public SampleReservoir(int capacity = 65_536)
     {
-        kept = new double[Math.Max(1, capacity)];
+        this.capacity = Math.Max(1, capacity);
+        kept = new double[Math.Min(this.capacity, 1024)];
     }
 
     /// <summary>Values seen so far.</summary>
     public long Count { get; private set; }
 
     /// <summary>Values held for the percentiles (at most the capacity).</summary>
-    public int Kept => (int)Math.Min(Count, kept.Length);
+    public int Kept => (int)Math.Min(Count, capacity);
 
     public double Mean => Count == 0 ? 0 : sum / Count;
 
@@ -30,8 +32,14 @@ public sealed class SampleReservoir
     {
         sum += value;
         lastValue = value;
-        lastSlot = Count < kept.Length ? Count : random.NextInt64(Count + 1);
-        if (lastSlot < kept.Length)
+        if (Count == kept.Length && kept.Length < capacity)
+        {
+            // Grown as the run goes, so a short run does not hold the whole capacity.
+            Array.Resize(ref kept, (int)Math.Min((long)kept.Length * 2, capacity));
+        }
+
+        lastSlot = Count < capacity ? Count : random.NextInt64(Count + 1);
+        if (lastSlot < capacity)
         {
             kept[lastSlot] = value;
         }

@@ -11,8 +11,11 @@ public sealed class Routine : IAsyncOperation
     {
         Host = host;
         Stack.Push(body);
-        Name = MethodNameOf(body);
+        Name = NamesByType.GetOrAdd(body.GetType(), static (_, b) => MethodNameOf(b), body);
     }
+
+    // A routine's name comes from its iterator's class: worked out once per class, not per start.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> NamesByType = new();
 
     public Component Host { get; }
 

@@ -8,6 +8,10 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
+    private readonly List<DelayedCall> endOfFrameCalls = new();
+
+    // Finished calls are kept and filled again: games ask for delayed calls every time something happens.
+    private readonly Stack<DelayedCall> spareCalls = new();
     private bool routinesDirty;
     private bool callsDirty;
 
@@ -80,7 +84,18 @@ public sealed class RoutineScheduler
 
     internal void Invoke(Component host, Action method, float delay, float repeat)
     {
-        calls.Add(new DelayedCall(host, method, world.Time.ScaledTime + MathF.Max(0f, delay), repeat, world.Time.FrameCount));
+        calls.Add(TakeCall(host, method, world.Time.ScaledTime + MathF.Max(0f, delay), repeat));
+    }
+
+    internal void InvokeAtEndOfFrame(Component host, Action method)
+    {
+        if (!host.IsActiveAndEnabled)
+        {
+            Log.Warning($"'{method.Method.Name}' was not called at the end of the frame: '{host.Name}' ({host.GetType().Name}) is not active.");
+            return;
+        }
+
+        endOfFrameCalls.Add(TakeCall(host, method, 0f, -1f));
     }
 
     internal void CancelInvoke(Component host, string? name)
@@ -111,6 +126,14 @@ public sealed class RoutineScheduler
     internal void OnHostGone(Component host, bool destroyed)
     {
         StopAll(host);
+        foreach (var c in endOfFrameCalls)
+        {
+            if (c.Host == host)
+            {
+                c.Cancelled = true;
+            }
+        }
+
         if (destroyed)
         {
             CancelInvoke(host, null);
@@ -147,6 +170,7 @@ public sealed class RoutineScheduler
             }
         }
 
+        RunEndOfFrameCalls();
         Compact();
     }
 
@@ -167,6 +191,7 @@ public sealed class RoutineScheduler
     {
         routines.Clear();
         calls.Clear();
+        endOfFrameCalls.Clear();
     }
 
     private bool IsReadyInFramePhase(Routine r)
@@ -323,6 +348,32 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Calls asked for before this frame's end, in the order asked; those asked during it wait for the next.</summary>
+    private void RunEndOfFrameCalls()
+    {
+        var count = endOfFrameCalls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = endOfFrameCalls[i];
+            if (c.Cancelled || (c.CreatedFrame == world.Time.FrameCount && c.CreatedPhase == LoopPhase.EndOfFrame))
+            {
+                continue;
+            }
+
+            c.Cancelled = true;
+            try
+            {
+                c.Method();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"End-of-frame call '{c.Method.Method.Name}' on '{SafeName(c.Host)}' failed: {e}");
+            }
+        }
+
+        KeepLive(endOfFrameCalls);
+    }
+
     private void Compact()
     {
         if (routinesDirty)
@@ -333,33 +384,60 @@ public sealed class RoutineScheduler
 
         if (callsDirty)
         {
-            calls.RemoveAll(static c => c.Cancelled);
+            KeepLive(calls);
             callsDirty = false;
         }
+    }
+
+    private DelayedCall TakeCall(Component host, Action method, float dueAt, float repeat)
+    {
+        var c = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        c.Host = host;
+        c.Method = method;
+        c.DueAt = dueAt;
+        c.Repeat = repeat;
+        c.CreatedFrame = world.Time.FrameCount;
+        c.CreatedPhase = world.Phase;
+        c.Cancelled = false;
+        return c;
+    }
+
+    /// <summary>Drops the cancelled calls of <paramref name="list"/> (keeping the order of the rest) and keeps them for reuse.</summary>
+    private void KeepLive(List<DelayedCall> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Cancelled)
+            {
+                c.Host = null!;
+                c.Method = null!;
+                spareCalls.Push(c);
+                continue;
+            }
+
+            list[kept++] = c;
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static string SafeName(Component c) => c.GameObject?.Name ?? c.GetType().Name;
 
     private sealed class DelayedCall
     {
-        public DelayedCall(Component host, Action method, float dueAt, float repeat, int createdFrame)
-        {
-            Host = host;
-            Method = method;
-            DueAt = dueAt;
-            Repeat = repeat;
-            CreatedFrame = createdFrame;
-        }
+        public Component Host { get; set; } = null!;
 
-        public Component Host { get; }
-
-        public Action Method { get; }
+        public Action Method { get; set; } = null!;
 
         public float DueAt { get; set; }
 
-        public float Repeat { get; }
+        public float Repeat { get; set; }
 
-        public int CreatedFrame { get; }
+        public int CreatedFrame { get; set; }
+
+        public LoopPhase CreatedPhase { get; set; }
 
         public bool Cancelled { get; set; }
     }

@@ -23,6 +23,9 @@ public sealed class SceneManagerCore
 
     public int SceneCountInBuild => byIndex.Count;
 
+    /// <summary>Scenes built so far (a host compares it between frames to see that one was just built).</summary>
+    public int BuildsCompleted { get; private set; }
+
     /// <summary>True while a load or unload is waiting to complete.</summary>
     public bool IsLoading => pending.Count > 0;
 
@@ -199,6 +202,7 @@ public sealed class SceneManagerCore
         {
             world.BuildingScene = previous;
             world.EndBuild();
+            BuildsCompleted++;
         }
 
         return scene;

@@ -71,6 +71,8 @@ public sealed class HouseAdOverlay : Component
     };
 
     private UiInputRoot? inputSwitch;
+    private HouseAdPictureShelf pictures = null!;
+    private HouseAdPictureShelf bannerPictures = null!;
     private Transform? hero;
     private Transform? bannerHero;
     private HouseAdShowing? shownFor;
@@ -126,6 +128,8 @@ public sealed class HouseAdOverlay : Component
         {
             laidOutFor = size;
             Place(new HouseAdLayout((int)MathF.Round(size.X), (int)MathF.Round(size.Y)), size);
+            pictures.Prepare(HouseAdCreative.All);
+            bannerPictures.Prepare(HouseAdCreative.All);
         }
 
         UpdateBanner();
@@ -144,6 +148,7 @@ public sealed class HouseAdOverlay : Component
 
         card = Box(screen.Transform, "PictureCard", Vector2.Zero, Vector2.One, Color.White.WithAlpha(0.10f), 40f);
         art = Group(card.Transform, "Picture", Vector2.Zero, Vector2.One);
+        pictures = new HouseAdPictureShelf(art);
 
         title = Label(screen.Transform, "Title", Vector2.Zero, Vector2.One, 92f, Color.White, bold: true);
         title.Effect = UiTextEffect.Shadow;
@@ -204,6 +209,7 @@ public sealed class HouseAdOverlay : Component
         bannerCard = Gradient(banner.Transform, "Card", Vector2.Zero, Vector2.One, Color.Black, Color.Black, 14f);
         bannerTile = Box(bannerCard.Transform, "IconTile", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.25f), 12f);
         bannerArt = Group(bannerCard.Transform, "Icon", Vector2.Zero, Vector2.One);
+        bannerPictures = new HouseAdPictureShelf(bannerArt);
         bannerTitle = Label(bannerCard.Transform, "Title", Vector2.Zero, Vector2.One, 30f, Color.White, bold: true);
         bannerTitle.Alignment = UiTextAlign.Left;
         bannerSlogan = Label(bannerCard.Transform, "Slogan", Vector2.Zero, Vector2.One, 19f, Color.White.WithAlpha(0.9f));
@@ -405,7 +411,7 @@ public sealed class HouseAdOverlay : Component
         progressFill.Color = ad.Accent;
         captionPill.GradientTop = Mix(ad.Accent, Color.White, 0.15f);
         captionPill.GradientBottom = ad.AccentDark;
-        hero = RebuildArt(art, ad);
+        hero = pictures.Show(ad);
         screen.GameObject.SetActive(true);
     }
 
@@ -432,7 +438,7 @@ public sealed class HouseAdOverlay : Component
             bannerCard.GradientBottom = ad.SkyBottom;
             bannerTitle.Text = ad.Title;
             bannerSlogan.Text = ad.Slogan(language);
-            bannerHero = RebuildArt(bannerArt, ad);
+            bannerHero = bannerPictures.Show(ad);
         }
 
         bannerClock += World.Current.Time.RealDeltaTime;
@@ -440,21 +446,6 @@ public sealed class HouseAdOverlay : Component
         {
             HouseAdArt.Animate(bannerHero, bannerCreative!.Picture, bannerArt.Width, bannerClock);
         }
-    }
-
-    private static Transform RebuildArt(UiPanel box, HouseAdCreative ad)
-    {
-        // Switch the old picture off at once: destruction waits for the end of the frame.
-        for (var i = box.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            var child = box.Transform.GetChild(i).GameObject;
-            child.SetActive(false);
-            GameObject.Destroy(child);
-        }
-
-        var size = box.Width;
-        var picture = Group(box.Transform, ad.Id, new Vector2(size, size) * 0.5f, new Vector2(size, size));
-        return HouseAdArt.Build(picture.Transform, ad, size);
     }
 
     private static void SetActive(Component c, bool on)

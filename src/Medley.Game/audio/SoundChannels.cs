@@ -21,8 +21,11 @@ public abstract class SoundChannels : Component
     /// <summary>Muted and unmuted together by <see cref="MuteSounds"/>.</summary>
     public AudioSource[] sources = Array.Empty<AudioSource>();
 
-    /// <summary>The clip registry, by clip name.</summary>
-    public Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
+    /// <summary>
+    /// The clip registry, by clip name: every name in the "Sounds" folder, each clip made the first
+    /// time it is played (most of a session's screens use a handful of the folder's clips).
+    /// </summary>
+    public Dictionary<string, AudioClip?> sounds = new(StringComparer.Ordinal);
 
     /// <summary>Seconds left before the delayed loop starts; 0 when none.</summary>
     public float delayedLoopPlay;
@@ -38,16 +41,16 @@ public abstract class SoundChannels : Component
     public void GetAllSounds()
     {
         SoundClips.EnsureRegistered();
-        var clips = ClipLibrary.LoadAll(SoundsFolder);
-        if (clips.Count == 0)
+        var paths = ClipLibrary.PathsIn(SoundsFolder);
+        if (paths.Count == 0)
         {
             Log.Warning("Can't find sounds in dir _assets/Resources/Sounds_!");
             return;
         }
 
-        foreach (var clip in clips)
+        foreach (var path in paths)
         {
-            sounds[clip.Name] = clip;
+            sounds.TryAdd(path[(path.LastIndexOf('/') + 1)..], null);
         }
     }
 
@@ -216,6 +219,13 @@ public abstract class SoundChannels : Component
         {
             Log.Warning("Can't find audioclip with name : " + clipName);
             return null;
+        }
+
+        if (registered is null)
+        {
+            // Made on first play and shared: every player asking for the name gets the one clip.
+            registered = ClipLibrary.Load(SoundsFolder + "/" + clipName);
+            sounds[clipName] = registered;
         }
 
         return registered;

@@ -110,9 +110,19 @@ public static class SoundClips
                 return;
             }
 
+            // Names with the same recipe at the same loudness (a coin for money and for a road coin)
+            // share one synthesised buffer, made when the first of them is played.
+            var shared = new Dictionary<(Func<float[]>, float), Lazy<float[]>>();
             foreach (var (name, make) in All)
             {
-                ClipLibrary.Register(Folder + "/" + name, () => Synth.ToClip(name, Synth.Normalize(make(), PeakOf(name))));
+                var peak = PeakOf(name);
+                if (!shared.TryGetValue((make, peak), out var samples))
+                {
+                    samples = new Lazy<float[]>(() => Synth.ToClip(name, Synth.Normalize(make(), peak)).Samples);
+                    shared[(make, peak)] = samples;
+                }
+
+                ClipLibrary.Register(Folder + "/" + name, () => new AudioClip(name, samples.Value, 1, Synth.SampleRate));
             }
 
             registered = true;

@@ -16,8 +16,11 @@ public sealed class BlockGenerator : Component
     /// <summary>One entry per kind, indexed by the kind's value: Empty, Basic, Death.</summary>
     public TypePart_Properties[] typePart_Properties = Array.Empty<TypePart_Properties>();
 
-    /// <summary>The pieces of the block being built; a fresh list for every block.</summary>
+    /// <summary>The pieces of the block being built, laid out again for every block (its entries are reused).</summary>
     public List<Part> partsList = new();
+
+    /// <summary>Every piece entry made so far; a block's layout takes them from the start.</summary>
+    private readonly List<Part> partEntries = new();
 
     /// <summary>Builds an empty block object carrying a <see cref="HelixBlock"/>.</summary>
     public Template? blockPrefab;
@@ -72,12 +75,16 @@ public sealed class BlockGenerator : Component
     /// </summary>
     public void AddPart(int _typePartIndex, PositionInfo posInfo, int _angleUnit, bool _isNeedRotate)
     {
-        var part = new Part
+        if (partsList.Count == partEntries.Count)
         {
-            typePartIndex = _typePartIndex,
-            typePart = typeParts[_typePartIndex],
-            angleOffsetUnit = restUnitFill,
-        };
+            partEntries.Add(new Part());
+        }
+
+        var part = partEntries[partsList.Count];
+        part.typePartIndex = _typePartIndex;
+        part.typePart = typeParts[_typePartIndex];
+        part.angleOffsetUnit = restUnitFill;
+        part.rotateValue = 0f;
 
         if (_angleUnit == -1)
         {
@@ -125,7 +132,7 @@ public sealed class BlockGenerator : Component
     /// <summary>Fills <see cref="partsList"/> with the pieces of one block (no objects yet).</summary>
     internal void LayoutParts(float[] chance, PositionInfo posInfo)
     {
-        partsList = new List<Part>();
+        partsList.Clear();
         restUnitFill = UnitsPerCircle;
 
         // The draw is made for every block so the random sequence does not depend on the place.

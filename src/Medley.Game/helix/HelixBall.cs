@@ -59,6 +59,9 @@ public sealed class HelixBall : Component, ICollisionEnterHandler, ICollisionSta
     /// <summary>The paint splat left where the ball lands (an object with a <see cref="Blot"/>).</summary>
     public Template? blotPrefab;
 
+    /// <summary>Splats of <see cref="blotPrefab"/> whose time is up, laid again at the next landings.</summary>
+    private BlotPool? blots;
+
     /// <summary>The trail behind the ball.</summary>
     public ParticleSystem? particleFly;
 
@@ -378,9 +381,14 @@ public sealed class HelixBall : Component, ICollisionEnterHandler, ICollisionSta
             return;
         }
 
+        if (blots?.Template != blotPrefab)
+        {
+            blots = new BlotPool(blotPrefab);
+        }
+
         var bounds = hit.Bounds;
         var ball = Transform.Position;
-        var blot = blotPrefab.Instantiate(part.Transform);
+        var blot = blots.Lay(part.Transform);
         blot.Transform.Position = new Vector3(ball.X, bounds.Center.Y + bounds.Extents.Y, ball.Z);
         blot.GetComponent<Blot>()?.ChangeColor(curColor);
     }

@@ -90,7 +90,14 @@ public static class HelixBallBuilder
     }
 
     /// <summary>The splat: a flat picture lying on the piece, a hair above its top.</summary>
-    public static Template BlotTemplate() => new("Blot", static () =>
+    public static Template BlotTemplate()
+    {
+        // The splat pictures are drawn while the scene is built, not at the ball's first landing.
+        _ = BlotPictures.All;
+        return BlotTemplateBody;
+    }
+
+    private static Template BlotTemplateBody => new("Blot", static () =>
     {
         var go = new GameObject("Blot");
         var picture = new GameObject("Picture", go.Transform);

@@ -18,6 +18,12 @@ public static class HelixFlowTuning
     /// <summary>Degrees per second the arrow keys turn the tower: a steady, aimable turn (held to the drag's limit).</summary>
     public const float ArrowTurnSpeed = 240f;
 
+    /// <summary>
+    /// Seconds after a reward label appears in which the next broken block's money joins it: the
+    /// label has drifted less than its own height by then, so a second one would sit on top of it.
+    /// </summary>
+    public const float RewardCombineSeconds = 0.25f;
+
     /// <summary>The second chance's saved slot and its wait between uses, in seconds.</summary>
     public const int SecondChanceItemIndex = 20;
 

@@ -41,6 +41,11 @@ public sealed partial class HelixGame
     // Labels that finished floating, switched off under rewardsParent until the next block.
     private readonly List<HelixReward> spareRewards = new();
 
+    // The label shown last, when, and the money it shows (blocks broken together add up on it).
+    private HelixReward? lastReward;
+    private float lastRewardAt;
+    private int lastRewardAmount;
+
     /// <summary>The next-level badge's colour at start; a win paints the badge and a reset brings this back.</summary>
     public Color startSpriteNextLevelColor;
 
@@ -135,19 +140,40 @@ public sealed partial class HelixGame
         RewardedVideoController.Instance?.AddCurrency(rewardPerBlock, true);
         if (rewardPrefab is not null && rewardsParent is not null)
         {
-            ShowReward(RewardText(rewardPerBlock));
+            ShowReward(rewardPerBlock);
         }
 
         if (howManyBlockWasCreated < maxBlockInTower)
         {
-            StartCoroutine(GenerateBlock_Cor());
+            GenerateBlockAtEndOfFrame();
         }
 
         (_isImmortalDestroy ? soundImmortalBallDestroy : soundThrowBlock)?.Play();
     }
 
-    /// <summary>Floats a reward label over the tower, reusing one that finished floating when there is one.</summary>
-    private void ShowReward(string text)
+    /// <summary>
+    /// Floats a reward label over the tower, reusing one that finished floating when there is one.
+    /// Blocks broken together (in one frame, or a fall through several in quick succession) add
+    /// up on the label still popping in, "+ 7" becoming "+ 14", instead of stacking labels on one spot.
+    /// </summary>
+    private void ShowReward(int amount)
+    {
+        var now = Time.ScaledTime;
+        if (lastReward is { } recent && recent.Exists() && recent.GameObject.ActiveSelf &&
+            now - lastRewardAt <= HelixFlowTuning.RewardCombineSeconds)
+        {
+            lastRewardAmount += amount;
+            recent.ChangeText(RewardText(lastRewardAmount));
+            recent.Pop();
+            return;
+        }
+
+        lastRewardAt = now;
+        lastRewardAmount = amount;
+        lastReward = FloatReward(RewardText(amount));
+    }
+
+    private HelixReward? FloatReward(string text)
     {
         if (spareRewards.Count > 0)
         {
@@ -157,7 +183,7 @@ public sealed partial class HelixGame
             {
                 spare.ChangeText(text);
                 spare.Replay();
-                return;
+                return spare;
             }
         }
 
@@ -167,6 +193,8 @@ public sealed partial class HelixGame
             label.ChangeText(text);
             label.putAway = PutAwayReward;
         }
+
+        return label;
     }
 
     private void PutAwayReward(HelixReward label) => spareRewards.Add(label);
@@ -244,21 +272,17 @@ public sealed partial class HelixGame
 
     public static string RewardText(int amount)
     {
-        // The same amount is paid block after block: its caption is made once.
-        var last = lastRewardText;
-        if (last is not null && last.Amount == amount)
+        // The same few amounts are paid block after block (and summed for blocks broken together): each caption is made once.
+        if (!RewardCaptions.TryGetValue(amount, out var text))
         {
-            return last.Text;
+            text = "+ " + amount.ToString(CultureInfo.InvariantCulture);
+            RewardCaptions[amount] = text;
         }
 
-        var text = "+ " + amount.ToString(CultureInfo.InvariantCulture);
-        lastRewardText = new RewardCaption(amount, text);
         return text;
     }
 
-    private sealed record RewardCaption(int Amount, string Text);
-
-    private static RewardCaption? lastRewardText;
+    private static readonly Dictionary<int, string> RewardCaptions = new();
 
     /// <summary>True when the offer was not shown in this attempt, the level and the blocks passed are far enough, and the offer is ready.</summary>
     public bool IsNeedShowSecondChanceWindow()

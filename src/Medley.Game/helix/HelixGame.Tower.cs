@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Medley.Engine;
@@ -81,14 +80,20 @@ public sealed partial class HelixGame
         var c = howManyBlockWasCreated;
         var isTop = c == 0;
         var isBottom = c + 1 == maxBlockInTower;
+        // The weights are written into one kept array: a block is made every time one breaks.
+        if (chance.Length != 3)
+        {
+            chance = new float[3];
+        }
+
         if (isTop || isBottom)
         {
-            chance = new[] { 0f, 1f, 0f };
+            (chance[0], chance[1], chance[2]) = (0f, 1f, 0f);
         }
         else
         {
             var death = Math.Clamp((currentLevel * 0.1f) + (c * 0.05f), 0f, 20f);
-            chance = new[] { 0.7f, 10f, death };
+            (chance[0], chance[1], chance[2]) = (0.7f, 10f, death);
         }
 
         posInfo = isTop ? PositionInfo.First : isBottom ? PositionInfo.Last : PositionInfo.Center;
@@ -125,10 +130,10 @@ public sealed partial class HelixGame
     }
 
     /// <summary>Builds one more block at the end of the frame (after the frame's breaking is done).</summary>
-    public IEnumerator GenerateBlock_Cor()
-    {
-        yield return WaitForEndOfFrame.Instance;
+    public void GenerateBlockAtEndOfFrame() => InvokeAtEndOfFrame(generateAfterBreaking ??= GenerateBlockAfterBreaking);
 
+    private void GenerateBlockAfterBreaking()
+    {
         // Several blocks broken in one frame each ask for one more; the count is only known now, and
         // nothing is built past the level's bottom block.
         if (howManyBlockWasCreated < maxBlockInTower)

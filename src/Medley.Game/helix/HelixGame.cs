@@ -54,6 +54,9 @@ public sealed partial class HelixGame : Component
     /// <summary>Kind weights (Empty, Basic, Death) of the last block made.</summary>
     public float[] chance = Array.Empty<float>();
 
+    /// <summary>The end-of-frame call that builds the next block, made once.</summary>
+    private Action? generateAfterBreaking;
+
     /// <summary>Place of the last block made.</summary>
     public PositionInfo posInfo;
 

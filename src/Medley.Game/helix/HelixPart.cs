@@ -114,7 +114,7 @@ public sealed partial class HelixPart : Component
         parentBlock = null;
     }
 
-    /// <summary>Switches off and destroys every child of <paramref name="t"/> that is not part of the piece itself.</summary>
+    /// <summary>Takes every child of <paramref name="t"/> that is not part of the piece itself away: splats to their pool, the rest destroyed.</summary>
     private void DropForeignChildren(Transform t)
     {
         for (var i = t.ChildCount - 1; i >= 0; i--)
@@ -122,6 +122,12 @@ public sealed partial class HelixPart : Component
             var child = t.GetChild(i).GameObject;
             if (child == mc?.GameObject || child == pointForCrystal)
             {
+                continue;
+            }
+
+            if (child.GetComponent<Blot>() is { } blot)
+            {
+                blot.Remove();
                 continue;
             }
 

@@ -53,6 +53,19 @@ public sealed class HelixReward : Component
         }
     }
 
+    /// <summary>Pops the label in again where it is (its amount grew); its drift and fade go on.</summary>
+    public void Pop()
+    {
+        foreach (var tween in otherTweens)
+        {
+            if (tween is TweenScale)
+            {
+                tween.ResetToBeginning();
+                tween.PlayForward();
+            }
+        }
+    }
+
     public void ChangeText(string _text)
     {
         if (rewardLabel is not null)

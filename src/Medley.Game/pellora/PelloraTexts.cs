@@ -17,7 +17,7 @@ public static class PelloraTexts
         new("Pellora_Next", "Next", "Дальше"),
         new("Pellora_Retry", "Try again", "Ещё раз"),
         new("Pellora_Lost", "Splat!", "Шлёп!"),
-        new("Pellora_SecondChance", "Keep going?", "Продолжить?"),
+        new("Pellora_SecondChance", "Keep going?", "Не сдаёшься?"),
         new("Pellora_Continue", "Continue", "Продолжить"),
         new("Pellora_NoThanks", "No, thanks", "Нет, спасибо"),
         new("Pellora_Streak0", "Nice!", "Неплохо!"),

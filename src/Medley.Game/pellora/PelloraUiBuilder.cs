@@ -3,6 +3,7 @@ using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Helix;
 using Medley.Game.Hub;
+using Medley.Game.Roads;
 
 namespace Medley.Game.Pellora;
 
@@ -208,8 +209,16 @@ public static class PelloraUiBuilder
         FlowUi.Place(parent, 150f, 40f);
         c.rewardsParent = parent.Transform;
         c.rewardPrefab = Popup("Reward", 34f, 46f, 1f);
+        c.rewardLanes = new PopupLanes(RewardLanes, RewardClearance);
         c.rewardAfterTargetPrefab = Popup("TargetReward", 54f, 72f, 1.8f);
     }
+
+    // Popups of items taken fast start one under the other: a later one rises behind an earlier one
+    // and ends a lane below it. A lane is a popup's height (word and amount) and a little more.
+    private static readonly Vector2[] RewardLanes = [Vector2.Zero, new(0f, -105f), new(0f, -210f), new(0f, -315f)];
+
+    // Middles this far apart (across, or up and down) keep two popups' lines from touching.
+    private static readonly Vector2 RewardClearance = new(270f, 100f);
 
     private static Template Popup(string name, float wordSize, float valueSize, float seconds) => new(name, () =>
     {

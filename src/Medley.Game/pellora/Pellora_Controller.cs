@@ -159,6 +159,9 @@ public sealed partial class Pellora_Controller : Component
 
     public Transform? rewardsParent;
 
+    /// <summary>Where each item popup starts: items taken fast put their popups one under the other.</summary>
+    public PopupLanes? rewardLanes;
+
     public Template? rewardAfterTargetPrefab;
 
     public Template? loseParticlePrefab;
@@ -527,7 +530,7 @@ public sealed partial class Pellora_Controller : Component
         }
 
         var popup = rewardPrefab.Instantiate(rewardsParent);
-        popup.Transform.LocalPosition = new Vector3(Rand.Range(-40f, 40f), Rand.Range(-20f, 20f), 0f);
+        rewardLanes?.Place(popup);
         popup.GetComponent<Pellora_Reward>()?.ChangeText(tier?.textStreak ?? string.Empty, "+1");
     }
 

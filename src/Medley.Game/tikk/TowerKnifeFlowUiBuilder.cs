@@ -82,13 +82,15 @@ public static class TowerKnifeFlowUiBuilder
         tap = area.GameObject.AddComponent<TapControl>(t => t.onPress = thrower.ThrowKnife);
         var hint = FlowUi.Label("TapHint", area.Transform, TikkTexts.Get("Tikk_TapToThrow"), 34f, Color.White, bold: true, width: 560f);
         hint.SetAnchor(UiAnchor.Bottom);
+        // A dark rim keeps the white words readable on the snowy and sandy grounds too.
         hint.Effect = UiTextEffect.Outline;
-        hint.EffectColor = new Color(0f, 0f, 0f, 0.3f);
+        hint.EffectColor = new Color(0.12f, 0.1f, 0.22f, 0.8f);
+        hint.EffectDistance = new Vector2(2.5f, 2.5f);
         FlowUi.Place(hint, 0f, 260f);
         hint.GameObject.AddComponent<TweenAlpha>(t =>
         {
             t.From = 1f;
-            t.To = 0.35f;
+            t.To = 0.6f;
             t.Duration = 0.8f;
             t.Style = TweenStyle.PingPong;
         });
@@ -205,7 +207,9 @@ public static class TowerKnifeFlowUiBuilder
         Medallion(card.Transform, "#FFD452", "#FF9F1C", Pictures.Star());
         var title = FlowUi.Label("Title", card.Transform, TikkTexts.Get("Tikk_Complete"), 52f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
-        FlowUi.Place(title, 0f, 120f);
+
+        // Clear of the medallion above it.
+        FlowUi.Place(title, 0f, 90f);
 
         var money = RewardLine(card.Transform, "MoneyReward", Pictures.Coin(), Color.FromHex("#FFB300"), 10f, out var moneyLabel);
         var crystal = RewardLine(card.Transform, "CrystalReward", Pictures.Crystal(), Color.FromHex("#5B6BFF"), -90f, out var crystalLabel);
@@ -241,12 +245,12 @@ public static class TowerKnifeFlowUiBuilder
         Medallion(card.Transform, "#FF8A9B", "#FF4D6D", TikkIcons.Knife());
         var title = FlowUi.Label("Title", card.Transform, TikkTexts.Get("Tikk_Missed"), 54f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
-        FlowUi.Place(title, 0f, 160f);
-        var again = CallToAction(card.Transform, TryAgainButtonName, TikkTexts.Get("Tikk_TryAgain"), "#FFB347", "#FF7A1A", 30f);
+        FlowUi.Place(title, 0f, 134f);
+        var again = CallToAction(card.Transform, TryAgainButtonName, TikkTexts.Get("Tikk_TryAgain"), "#FFB347", "#FF7A1A", 12f);
         again.OnClick.Add(gc.RestartCurrentLevel);
-        var menu = Secondary(card.Transform, LossMenuButtonName, TikkTexts.Get("Tikk_Menu"), -100f);
+        var menu = Secondary(card.Transform, LossMenuButtonName, TikkTexts.Get("Tikk_Menu"), -116f);
         menu.OnClick.Add(gc.OpenMenu);
-        var home = Secondary(card.Transform, LossHomeButtonName, TikkTexts.Get("Tikk_Home"), -212f);
+        var home = Secondary(card.Transform, LossHomeButtonName, TikkTexts.Get("Tikk_Home"), -226f);
         HomeLoader(home);
         return window;
     }
@@ -339,7 +343,7 @@ public static class TowerKnifeFlowUiBuilder
     private static void Medallion(Transform card, string top, string bottom, Texture icon)
     {
         var rim = FlowUi.Sprite("Medallion", card, 168f, 168f, UiAnchor.Top, Color.White, 84f);
-        FlowUi.Place(rim, 0f, 4f);
+        FlowUi.Place(rim, 0f, 16f);
         var disc = FlowUi.Gradient("Disc", rim.Transform, 138f, 138f, UiAnchor.Center, top, bottom, 69f);
         var badge = FlowUi.Sprite("Icon", disc.Transform, 90f, 90f, UiAnchor.Center, Color.White);
         badge.Texture = icon;

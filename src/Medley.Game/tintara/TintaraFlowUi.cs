@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Medley.Engine;
+using Medley.Game.Roads;
 
 namespace Medley.Game.Tintara;
 
@@ -56,6 +57,9 @@ public sealed class TintaraFlowUi : Component
     public Transform? rewardsParent;
 
     public Template? rewardPrefab;
+
+    /// <summary>Where each ring popup starts: rings taken fast put their popups side by side.</summary>
+    public PopupLanes ringPopupLanes = new(TintaraLook.RingPopupLanes, TintaraLook.RingPopupClearance);
 
     public Template? rewardAfterTargetPrefab;
 
@@ -213,8 +217,9 @@ public sealed class TintaraFlowUi : Component
             return;
         }
 
-        var popup = rewardPrefab.Instantiate(rewardsParent).GetComponent<Tinta_Reward>();
-        popup?.ChangeText(streak, value);
+        var go = rewardPrefab.Instantiate(rewardsParent);
+        ringPopupLanes.Place(go);
+        go.GetComponent<Tinta_Reward>()?.ChangeText(streak, value);
     }
 
     public void TargetPopup(string text, string value, Color colour)

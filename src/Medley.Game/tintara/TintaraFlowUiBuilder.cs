@@ -198,7 +198,8 @@ public static class TintaraFlowUiBuilder
         var streak = FlowUi.Label("Streak", go.Transform, string.Empty, streakSize, Color.FromHex("#FFE7F6"), bold: true, width: 500f);
         streak.Effect = UiTextEffect.Outline;
         streak.EffectColor = new Color(0.2f, 0.05f, 0.25f, 0.6f);
-        FlowUi.Place(streak, 0f, valueSize * 0.7f);
+        // The word sits clear above the amount: half of each line's size apart, and a little more.
+        FlowUi.Place(streak, 0f, ((streakSize + valueSize) * 0.5f) + 4f);
         var value = FlowUi.Label("Value", go.Transform, string.Empty, valueSize, Color.White, bold: true, width: 400f);
         value.Effect = UiTextEffect.Outline;
         value.EffectColor = new Color(0.2f, 0.05f, 0.25f, 0.6f);

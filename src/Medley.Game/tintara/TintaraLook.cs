@@ -1,3 +1,4 @@
+using System.Numerics;
 using Medley.Engine;
 using Medley.Game.Roads;
 
@@ -72,6 +73,15 @@ public static class TintaraLook
         skyTop = Color.FromHex(top),
         skyBottom = Color.FromHex(bottom),
     };
+
+    /// <summary>
+    /// Ring popup starts: the middle, then left and right of it a little lower. The side lanes sit
+    /// wider apart than the longest streak word ("Не остановить!") at its size.
+    /// </summary>
+    public static readonly Vector2[] RingPopupLanes = [Vector2.Zero, new(-140f, -90f), new(140f, -90f)];
+
+    /// <summary>How far apart two ring popups' middles stay (across, or up and down) for their lines not to touch.</summary>
+    public static readonly Vector2 RingPopupClearance = new(240f, 80f);
 
     /// <summary>Streak tiers, rising: the popup's text grows with the rings taken in a row.</summary>
     public static Tinta_Streak[] Streaks() =>

@@ -158,6 +158,61 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void EndOfFrameCallsRunAfterDrawingOnceInTheOrderAskedAndNotForASwitchedOffHost()
+    {
+        using var t = new TestWorld();
+        var a = new GameObject("a").AddComponent<InvokeHost>();
+        var b = new GameObject("b").AddComponent<InvokeHost>();
+        var off = new GameObject("off").AddComponent<InvokeHost>();
+        var log = new List<string>();
+        t.World.RenderHook = _ => log.Add("drawn");
+        t.Step();
+        log.Clear();
+
+        a.InvokeAtEndOfFrame(() => log.Add("a1"));
+        b.InvokeAtEndOfFrame(() =>
+        {
+            log.Add("b");
+            b.InvokeAtEndOfFrame(() => log.Add("asked at the end"));
+        });
+        off.InvokeAtEndOfFrame(() => log.Add("off"));
+        a.InvokeAtEndOfFrame(() => log.Add("a2"));
+        off.GameObject.SetActive(false);
+        t.Step();
+        Assert.Equal(["drawn", "a1", "b", "a2"], log);
+
+        off.GameObject.SetActive(true);
+        t.Step(2);
+        Assert.Equal(["drawn", "a1", "b", "a2", "drawn", "asked at the end", "drawn"], log);
+    }
+
+    [Fact]
+    public void DelayedAndEndOfFrameCallsAllocateNothingOnceWarm()
+    {
+        using var t = new TestWorld();
+        var host = new GameObject("h").AddComponent<InvokeHost>();
+        Action fire = host.Fire;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 4; i++)
+            {
+                host.Invoke(fire, 0.01f);
+                host.InvokeAtEndOfFrame(fire);
+            }
+
+            t.Step(3);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 2)
+            {
+                Assert.Equal(0, bytes);
+            }
+        }
+
+        Assert.Equal(24, host.Fired);
+    }
+
     private static IEnumerator Mark(object wait, string name, Dictionary<string, int> marks)
     {
         yield return wait;

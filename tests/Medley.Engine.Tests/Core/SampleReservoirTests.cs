@@ -33,4 +33,22 @@ public class SampleReservoirTests
         Assert.InRange(r.Percentile(0.5), 460, 540);
         Assert.InRange(r.Percentile(0.99), 975, 999);
     }
+
+    [Theory]
+    [InlineData(1_500)]
+    [InlineData(3_000)]
+    [InlineData(65_536)]
+    public void ASeriesUpToTheCapacityIsKeptWholeHoweverLongItGrows(int n)
+    {
+        var r = new SampleReservoir(capacity: 65_536);
+        for (var i = 1; i <= n; i++)
+        {
+            r.Add(i);
+        }
+
+        Assert.Equal(n, r.Kept);
+        Assert.Equal(n / 2, r.Percentile(0.5));
+        Assert.Equal(1, r.Percentile(0));
+        Assert.Equal(n, r.Percentile(1));
+    }
 }

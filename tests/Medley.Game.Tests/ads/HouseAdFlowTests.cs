@@ -137,4 +137,32 @@ public sealed class HouseAdFlowTests
         rig.Host.Step();
         Assert.False(UiSystem.Of(rig.World).InputAllowed);
     }
+
+    [Fact]
+    public void TheBannerBuildsEachAdsPictureOnceAndShowsOnlyTheCurrentOne()
+    {
+        var settings = Quick();
+        settings.BannerRotationSeconds = 0.2f;
+        using var rig = new AdsRig(houseSettings: settings);
+        var network = rig.Network!;
+        Assert.True(rig.StepUntilReady());
+        Assert.True(network.Banner!.IsOnScreen);
+        var icon = GameObject.Find("Icon")!.Transform;
+        var ads = HouseAdCreative.All.Count;
+        var pictures = new HashSet<GameObject>();
+
+        // Twice round every ad: the second round shows the pictures built in the first.
+        for (var turn = 0; turn < 2 * ads; turn++)
+        {
+            var current = network.Banner.Creative!;
+            rig.Host.Step();
+            var on = Enumerable.Range(0, icon.ChildCount).Select(icon.GetChild).Where(t => t.GameObject.ActiveSelf).ToList();
+            Assert.Equal(current.Id, Assert.Single(on).GameObject.Name);
+            pictures.Add(on[0].GameObject);
+            Assert.True(rig.Host.StepUntil(() => !ReferenceEquals(network.Banner.Creative, current), 60));
+        }
+
+        Assert.Equal(ads, pictures.Count);
+        Assert.Equal(ads, icon.ChildCount);
+    }
 }

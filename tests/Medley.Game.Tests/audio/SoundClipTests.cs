@@ -25,6 +25,24 @@ public class SoundClipTests
     }
 
     [Theory]
+    [InlineData(SoundClips.Coin, SoundClips.CoinTake, true)]
+    [InlineData(SoundClips.Coin, SoundClips.GetMoney, true)]
+    [InlineData(SoundClips.LevelWin, SoundClips.Win, true)]
+    [InlineData(SoundClips.LevelLose, SoundClips.Loose, true)]
+    [InlineData(SoundClips.Crystal, SoundClips.GetCrystals, true)]
+    [InlineData(SoundClips.Coin, SoundClips.Crystal, false)]
+    [InlineData(SoundClips.Drum, SoundClips.Cymbal, false)]
+    public void NamesOfOneSoundShareOneBufferAndOthersDoNot(string a, string b, bool shared)
+    {
+        var first = SoundClips.Get(a)!;
+        var second = SoundClips.Get(b)!;
+
+        Assert.Equal(a, first.Name);
+        Assert.Equal(b, second.Name);
+        Assert.Equal(shared, ReferenceEquals(first.Samples, second.Samples));
+    }
+
+    [Theory]
     [InlineData(SoundClips.Coin, 900f, 20000f)]
     [InlineData(SoundClips.Crystal, 1200f, 20000f)]
     [InlineData(SoundClips.KnifeHit, 0f, 350f)]

@@ -35,6 +35,43 @@ public class SoundPlayerTests
     }
 
     [Fact]
+    public void AFolderClipIsMadeOnItsFirstPlayAndEveryPlayerPlaysThatOneClip()
+    {
+        const string name = "testChime";
+        var path = SoundClips.Folder + "/" + name;
+        var made = 0;
+        SoundClips.EnsureRegistered();
+        ClipLibrary.Register(path, () =>
+        {
+            made++;
+            return Synth.ToClip(name, Synth.Tone(660f, 0.1f));
+        });
+        try
+        {
+            using var w = new ServiceWorld();
+            var first = new GameObject("Sounds").AddComponent<SoundPlayer>();
+            var second = new GameObject("Sounds2").AddComponent<SoundPlayer>();
+            var plain = new GameObject("Audio").AddComponent<AudioPlayer>();
+            Assert.Equal(0, made);
+
+            // A stand-in clip of that name is played as the folder's clip.
+            var a = first.PlaySound(Synth.ToClip(name, Synth.Tone(220f, 0.5f)), 1f);
+            var b = second.PlaySound(Synth.ToClip(name, Synth.Tone(220f, 0.5f)), 1f);
+            plain.PlaySound(name);
+
+            Assert.Equal(1, made);
+            Assert.Same(ClipLibrary.Load(path), a!.Clip);
+            Assert.Same(a.Clip, b!.Clip);
+            Assert.Equal(1, plain.oneShotSoundsSource!.ActiveOneShotCount);
+            Assert.Equal(0.1f, a.Clip!.Length, 2);
+        }
+        finally
+        {
+            ClipLibrary.Unregister(path);
+        }
+    }
+
+    [Fact]
     public void UnsetAndUnknownClipsAreNotPlayedAndSayWhy()
     {
         using var w = new ServiceWorld();

@@ -289,6 +289,36 @@ public sealed class HelixFlowRulesTests
         Assert.False(again.GameObject.ActiveInHierarchy);
     }
 
+    // Seconds waited before each further block breaks (the first breaks at once); level 5 pays 7 a block.
+    [Theory]
+    [InlineData(new[] { 0f, 0f }, new[] { "+ 21" })]
+    [InlineData(new[] { 0.1f }, new[] { "+ 14" })]
+    [InlineData(new[] { 0.1f, 0.1f }, new[] { "+ 21" })]
+    [InlineData(new[] { 0.5f }, new[] { "+ 7", "+ 7" })]
+    [InlineData(new[] { 0f, 0.5f, 0f }, new[] { "+ 14", "+ 14" })]
+    public void BlocksBrokenTogetherAddUpOnOneLabelInsteadOfStackingLabels(float[] waits, string[] expected)
+    {
+        using var hub = new HelixHub(5);
+        var game = hub.Game;
+        var money = hub.Money;
+        game.BlockWasThrow(false);
+        foreach (var wait in waits)
+        {
+            if (wait > 0f)
+            {
+                hub.Host.StepSeconds(wait);
+            }
+
+            game.BlockWasThrow(false);
+        }
+
+        Assert.Equal(money + (7 * (waits.Length + 1)), hub.Money);
+        var shown = game.rewardsParent!.Children
+            .Where(t => t.GameObject.ActiveSelf)
+            .Select(t => t.GameObject.GetComponent<HelixReward>()!.rewardLabel!.Text);
+        Assert.Equal(expected, shown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

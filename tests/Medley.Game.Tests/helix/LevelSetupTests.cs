@@ -195,7 +195,7 @@ public class LevelSetupTests
         {
             if (CountSeenInLateUpdate < 0)
             {
-                StartCoroutine(Game!.GenerateBlock_Cor());
+                Game!.GenerateBlockAtEndOfFrame();
             }
         }
 

@@ -175,6 +175,31 @@ public sealed class PelloraRulesTests
         Assert.NotNull(scene.Game.LevelConfig);
         Assert.Equal("DrumRecord0", scene.Game.RecordKey);
     }
+
+    // Items taken a few frames apart on both roads, with the longest streak words of both languages.
+    [Theory]
+    [InlineData(false, "Не остановить!", 3, 4)]
+    [InlineData(true, "Не остановить!", 4, 6)]
+    [InlineData(true, "Unstoppable!", 3, 2)]
+    [InlineData(false, "Не остановить!", 6, 15)]
+    public void ItemPopupsThatFollowFastStayApartOnScreen(bool drum, string word, int items, int framesApart)
+    {
+        using var p = new PelloraHub(drum);
+        var game = p.Game;
+        for (var i = 0; i < items; i++)
+        {
+            game.state = Pellora_Controller_State.S1_Jumping;
+            game.GenerateReward();
+            Assert.NotNull(game.rewardsParent!.Children[^1].GameObject.GetComponent<Pellora_Reward>());
+            game.rewardsParent.Children[^1].GameObject.GetComponent<Pellora_Reward>()!.ChangeText(word, "+1");
+            p.Host.Step(framesApart);
+        }
+
+        Roads.PopupBounds.AssertApartWhileTheyRise(p.Host, () => game.rewardsParent!.Children
+            .Select(c => c.GameObject.GetComponent<Pellora_Reward>()!)
+            .Select(r => new[] { r.rewardLabel_streak!, r.rewardLabel_value! })
+            .ToList());
+    }
 }
 
 /// <summary>The slime road's scene alone (no hub) on the headless host, with the launch keys set.</summary>

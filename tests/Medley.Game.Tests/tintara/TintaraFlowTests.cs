@@ -188,4 +188,26 @@ public class TintaraFlowTests
         Assert.True(t.Host.StepUntil(() => Prefs.GetInt("Tinta_CurrentLevel") == 3, 60 * 90), "the resumed run was not won");
         Assert.True(t.Ball.MaxTempSpeed <= 1.002f && t.Ball.MinTempSpeed >= 0.998f, $"{t.Ball.MinTempSpeed}..{t.Ball.MaxTempSpeed}");
     }
+
+    // Rings taken a few frames apart, with the longest streak words of both languages.
+    [Theory]
+    [InlineData("Не остановить!", 3, 6)]
+    [InlineData("Unstoppable!", 3, 4)]
+    [InlineData("Не остановить!", 3, 1)]
+    [InlineData("Не остановить!", 5, 12)]
+    public void RingPopupsThatFollowFastStayApartOnScreen(string word, int rings, int framesApart)
+    {
+        using var t = new TintaraWorld();
+        var ui = t.Game.ui!;
+        for (var i = 0; i < rings; i++)
+        {
+            ui.RingPopup(word, "+1");
+            t.Host.Step(framesApart);
+        }
+
+        Roads.PopupBounds.AssertApartWhileTheyRise(t.Host, () => ui.rewardsParent!.Children
+            .Select(c => c.GameObject.GetComponent<Tinta_Reward>()!)
+            .Select(r => new[] { r.rewardLabel_streak!, r.rewardLabel_value! })
+            .ToList());
+    }
 }
