@@ -94,6 +94,24 @@ public static class CommandLine
         AdRewardedId = r.GetValue(AdRewardedId),
     };
 
+    /// <summary>
+    /// The options that take a value and are given more than once, with how often. The parser takes
+    /// <c>--frames 3 --frames</c> as one value, so which one was meant would be a guess.
+    /// </summary>
+    public static IReadOnlyList<(string Name, int Times)> Repeated(RootCommand root, ParseResult parsed)
+    {
+        var takesValue = root.Options
+            .Where(o => o.Arity.MaximumNumberOfValues > 0 && o.ValueType != typeof(bool))
+            .Select(o => o.Name)
+            .ToHashSet(StringComparer.Ordinal);
+        return parsed.Tokens
+            .Where(t => t.Type == TokenType.Option && takesValue.Contains(t.Value))
+            .GroupBy(t => t.Value, StringComparer.Ordinal)
+            .Where(g => g.Count() > 1)
+            .Select(g => (g.Key, g.Count()))
+            .ToArray();
+    }
+
     /// <summary>Turns the parser's own messages into plain words where they are unclear.</summary>
     public static string Explain(string message) =>
         message.StartsWith("Required argument missing for option: '", StringComparison.Ordinal)

@@ -13,7 +13,7 @@ public static class DataFolder
                 return false;
             }
 
-            Directory.CreateDirectory(path);
+            Medley.Engine.SqlitePreferenceStore.CreateOwnerOnlyDirectory(path);
             var probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
             File.WriteAllText(probe, string.Empty);
             File.Delete(probe);

@@ -13,9 +13,16 @@ public static class Launcher
     {
         var root = CommandLine.Build();
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var repeated = CommandLine.Repeated(root, parsed);
+        if (parsed.Errors.Count > 0 || repeated.Count > 0)
         {
-            foreach (var e in parsed.Errors)
+            foreach (var (name, times) in repeated)
+            {
+                Console.Error.WriteLine($"medley: {name} is given {times} times; give it once.");
+            }
+
+            // The parser's own complaint about a repeated option only says it more obscurely.
+            foreach (var e in parsed.Errors.Where(e => !repeated.Any(r => e.Message.Contains($"'{r.Name}'", StringComparison.Ordinal))))
             {
                 Console.Error.WriteLine($"medley: {CommandLine.Explain(e.Message)}");
             }

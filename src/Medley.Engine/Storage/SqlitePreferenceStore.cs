@@ -68,8 +68,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <exception cref="PreferenceStoreUnavailableException">The file exists but cannot be read (permissions, another owner).</exception>
     public static SqlitePreferenceStore Open(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
-        RestrictToOwner(dataDirectory, directory: true);
+        CreateOwnerOnlyDirectory(dataDirectory);
         var store = new SqlitePreferenceStore(Path.Combine(dataDirectory, FileName));
         store.OpenOrRecover();
         if (store.connection is not null)
@@ -350,7 +349,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return strings.TryGetValue(key, out var sv) ? new Pending(key, 2, 0, 0f, sv) : new Pending(key, Pending.Delete, 0, 0f, null);
     }
 
-    private static void RestrictToOwner(string target, bool directory)
+    /// <summary>
+    /// Creates the folder (and any missing parents) readable only by its owner. A folder that is
+    /// already there keeps its mode: the player may have pointed the game at a shared folder, and
+    /// closing that to everyone else is not ours to do.
+    /// </summary>
+    public static void CreateOwnerOnlyDirectory(string directory)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(directory);
+            return;
+        }
+
+        Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void RestrictToOwner(string target)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -359,9 +374,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            File.SetUnixFileMode(target, directory
-                ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-                : UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -571,7 +584,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         connection.Open();
         if (isNew)
         {
-            RestrictToOwner(path, directory: false);
+            RestrictToOwner(path);
         }
 
         Pragma("PRAGMA busy_timeout=200");

@@ -35,6 +35,9 @@ public sealed partial class AchieveManager : Component, IAchievementReports
     public Achieve[]? achieves_Daily;
     public List<AchieveInfo> allDailyAchieveInfos = new();
     public string prefTimeKey = "Current Daily Achieve Date";
+
+    /// <summary>How far ahead of today a stored draw date may be before it counts as a far-off clock.</summary>
+    private const int FarAheadDays = 7;
     public bool isDebug;
     public DateTime currentDate;
     public int tempInt;
@@ -299,6 +302,13 @@ public sealed partial class AchieveManager : Component, IAchievementReports
             // and zero it; the next real new day draws as usual.
             Log.Warning($"The last daily draw ({last:yyyy-MM-dd}) is after today ({currentDate:yyyy-MM-dd}); keeping today's set.");
             LoadCurrentDailyAchieveInfos();
+
+            // A draw more than a week ahead is a clock that was far off (or a damaged save): dated
+            // today, the set still changes tomorrow instead of on that far day.
+            if (last.Date > currentDate.Date.AddDays(FarAheadDays))
+            {
+                SavedDate.Write(prefTimeKey, currentDate);
+            }
         }
         else
         {

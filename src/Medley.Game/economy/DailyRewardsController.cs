@@ -197,6 +197,17 @@ public sealed class DailyRewardsController : Component
             return;
         }
 
+        // A claim sets the next one at most a day ahead. A clock set back a few days keeps the day
+        // closed until the clock is right again, but a date further ahead than the whole calendar
+        // is a clock that was far off (or a damaged save): the next day opens at the next midnight
+        // instead of on that far day, and the week goes on where it was.
+        var furthest = debug ? TimeSpan.FromSeconds((double)updateDayTime * Days) : TimeSpan.FromDays(Days);
+        if (nextClaimDate - currentDate > furthest)
+        {
+            Log.Warning($"Saved date '{prefTimeKey}' ({nextClaimDate:yyyy-MM-dd}) is far ahead of the clock ({currentDate:yyyy-MM-dd}); the next day opens at the next midnight.");
+            UpdateLastTime();
+        }
+
         var d = (currentDate - nextClaimDate).TotalSeconds;
         if (d < 0)
         {

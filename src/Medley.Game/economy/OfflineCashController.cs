@@ -148,7 +148,7 @@ public sealed class OfflineCashController : Component
         {
             if (SavedDate.TryParse(Prefs.GetString(offlineTimerPrefKey), out var stored))
             {
-                oldDate = stored;
+                oldDate = Bounded(stored, currentDate);
             }
             else
             {
@@ -224,6 +224,25 @@ public sealed class OfflineCashController : Component
         }
 
         SavedDate.Write(offlineTimerPrefKey, now);
+    }
+
+    /// <summary>
+    /// A fill moment further ahead than one full bank comes from a clock that was far off (or a
+    /// damaged save): it is pulled back to one full bank ahead, and stored so. Set forward and back,
+    /// the clock still pays no bank twice, and the bank fills again after at most two capacities
+    /// instead of on that far day.
+    /// </summary>
+    private DateTime Bounded(DateTime filledUpTo, DateTime now)
+    {
+        var latest = now.AddHours(moneyPerHour > 0 ? (double)maxMoney / moneyPerHour : 0);
+        if (filledUpTo <= latest)
+        {
+            return filledUpTo;
+        }
+
+        Log.Warning($"Saved date '{offlineTimerPrefKey}' ({filledUpTo:yyyy-MM-dd}) is far ahead of the clock; the piggy bank counts from {latest:yyyy-MM-dd HH:mm}.");
+        SavedDate.Write(offlineTimerPrefKey, latest);
+        return latest;
     }
 
     private void SetTakeEnabled(bool enabled)

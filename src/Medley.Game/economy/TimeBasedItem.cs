@@ -123,6 +123,7 @@ public class TimeBasedItem : Component
         currentDate = WallClock.Now;
         if (!available)
         {
+            oldDate = BoundedLastUse(oldDate, currentDate);
             difference = currentDate - oldDate;
             var fill = Math.Clamp((float)(difference.TotalSeconds / timeBetweenOperations), 0f, 1f);
             SetIndicator(fill);
@@ -201,11 +202,29 @@ public class TimeBasedItem : Component
         var text = Prefs.GetString(SavedKey);
         if (SavedDate.TryParse(text, out var date))
         {
-            return date;
+            return BoundedLastUse(date, now);
         }
 
         Log.Warning($"Saved date '{SavedKey}' holds '{text}', which is not a date; reading it as now.");
         return now;
+    }
+
+    /// <summary>
+    /// A last use more than one wait ahead of now comes from a clock that was set forward and back
+    /// (or a damaged save): it is pulled back to one wait ahead, and stored so, so the offer is
+    /// ready again after at most two waits rather than on that far day.
+    /// </summary>
+    private DateTime BoundedLastUse(DateTime lastUse, DateTime now)
+    {
+        var latest = now.AddSeconds(Math.Max(0f, timeBetweenOperations));
+        if (lastUse <= latest)
+        {
+            return lastUse;
+        }
+
+        Log.Warning($"Saved date '{SavedKey}' ({lastUse:yyyy-MM-dd HH:mm}) is far ahead of the clock; the offer waits from {latest:yyyy-MM-dd HH:mm} instead.");
+        SavedDate.Write(SavedKey, latest);
+        return latest;
     }
 
     private void SetIndicator(float fill)

@@ -42,6 +42,24 @@ public class PreferenceStoreTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
     }
 
+    [UnixOnlyFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFolderTheStoreCreatesIsTheOwnersOnlyButAFolderAlreadyThereKeepsItsMode()
+    {
+        using var dir = new TempDir();
+        var shared = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+                     UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(dir.Path, shared);
+        var fresh = Path.Combine(dir.Path, "new", "medley");
+        using (SqlitePreferenceStore.Open(dir.Path))
+        using (SqlitePreferenceStore.Open(fresh))
+        {
+        }
+
+        Assert.Equal(shared, File.GetUnixFileMode(dir.Path));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fresh));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("foreign")]

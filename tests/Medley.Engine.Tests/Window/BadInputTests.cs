@@ -88,6 +88,43 @@ public class BadInputTests
     }
 
     [Fact]
+    public void AnOptionGivenTwiceIsRefusedInOneLineEvenWhenTheSecondHasNoValue()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        var rows = new[]
+        {
+            ("--frames", new[] { "--frames", "2", "--frames" }),
+            ("--frames", new[] { "--frames", "2", "--frames", "5" }),
+            ("--frames", new[] { "--frames=2", "--frames=5" }),
+            ("--seed", new[] { "--frames", "2", "--seed", "1", "--seed" }),
+            ("--data-dir", new[] { "--frames", "2", "--data-dir", data + "2", "--data-dir" }),
+            ("--lang", new[] { "--frames", "2", "--lang", "en", "--lang", "ru" }),
+            ("--play", new[] { "--frames", "2", "--play", "tikk", "--play", "vessa" }),
+        };
+
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(rows, row =>
+        {
+            var args = new List<string> { GameExecutable.DllPath, "--headless", "--data-dir", data };
+            if (row.Item1 == "--data-dir")
+            {
+                args.RemoveRange(2, 2);
+            }
+
+            args.AddRange(row.Item2);
+            var (code, output) = GameExecutable.Run("dotnet", args, null, TimeSpan.FromSeconds(60), dir.Path);
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (code != 2 || lines.Length != 2 || lines[0] != $"medley: {row.Item1} is given 2 times; give it once.")
+            {
+                failures.Add($"{string.Join(' ', row.Item2)}: exit {code}: {output.Trim()}");
+            }
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void TheSettingsFilesAreReadAtStartAndTheirUnsafeValuesRefused()
     {
         using var dir = new TempDir();

@@ -60,6 +60,35 @@ public class DailySetTests
         }
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(365 * 10)]
+    [InlineData(365 * 7000)]
+    public void ADrawDateFarAheadKeepsTodaysSetAndTheSetStillChangesTomorrow(int daysAhead)
+    {
+        var store = new MemoryPreferenceStore();
+        TypeAchive[] set;
+        using (var rig = new AchievementRig(store, Day1))
+        {
+            set = rig.DailyKinds;
+            rig.Manager.AddLevel(set[0], 1);
+            SavedDate.Write(rig.Manager.prefTimeKey, Day1.AddDays(daysAhead));
+        }
+
+        using (var rig = new AchievementRig(store, Day1.AddHours(1)))
+        {
+            Assert.Equal(set, rig.DailyKinds);
+            Assert.Equal(1f, rig.Row(set[0]).level);
+        }
+
+        using (var rig = new AchievementRig(store, Day1.AddDays(1)))
+        {
+            Assert.All(rig.Manager.achieves_Daily!, r => Assert.Equal(0f, r.level));
+            Assert.True(SavedDate.TryParse(Prefs.GetString(rig.Manager.prefTimeKey), out var stored));
+            Assert.Equal(Day1.AddDays(1), stored);
+        }
+    }
+
     [Fact]
     public void APoolSmallerThanThreeGivesNoDailyRowsAndDoesNotHang()
     {

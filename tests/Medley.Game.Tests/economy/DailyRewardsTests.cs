@@ -213,6 +213,31 @@ public class DailyRewardsTests
     }
 
     [Theory]
+    [InlineData(8)]
+    [InlineData(365 * 10)]
+    [InlineData(365 * 7000)]
+    public void ANextClaimFurtherAheadThanTheCalendarOpensAtTheNextMidnightAndTheWeekGoesOn(int daysAhead)
+    {
+        var store = new MemoryPreferenceStore();
+        using (var rig = new DailyRig(store, Evening))
+        {
+            rig.Daily.ClaimCurrentDailyReward();
+            SavedDate.Write("DailyRewardLastClaimDate", Evening.AddDays(daysAhead));
+        }
+
+        using (var rig = new DailyRig(store, Evening.AddHours(1)))
+        {
+            Assert.Equal(-1, rig.Daily.dailyRewards.FindIndex(d => d.rewardActive));
+        }
+
+        using (var rig = new DailyRig(store, Evening.Date.AddDays(1).AddHours(1)))
+        {
+            Assert.Equal(1, rig.Daily.dailyRewards.FindIndex(d => d.rewardActive));
+            Assert.True(rig.Daily.dailyRewards[0].rewardClaimed);
+        }
+    }
+
+    [Theory]
     [InlineData(9, "-5")]
     [InlineData(-2, "banana")]
     public void ADamagedStoreStartsTheWeekAgain(int storedDay, string storedDate)

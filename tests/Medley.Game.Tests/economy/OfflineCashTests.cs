@@ -80,6 +80,27 @@ public class OfflineCashTests
         }
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(24 * 365 * 10)]
+    [InlineData(24 * 365 * 7000)]
+    public void AFillMomentFarAheadOfTheClockStopsTheBankForOneCapacityNotUntilThatDay(int hoursAhead)
+    {
+        var store = new MemoryPreferenceStore();
+        using (new World(store))
+        {
+            SavedDate.Write("OfflineTimeValue", Noon.AddHours(hoursAhead));
+        }
+
+        // Level 1 holds one hour: the moment is pulled back to an hour ahead, then the bank fills again.
+        var cases = new (DateTime When, int Bank)[] { (Noon, 0), (Noon.AddHours(1), 0), (Noon.AddHours(1.5), 500), (Noon.AddHours(3), 1000) };
+        foreach (var (when, bank) in cases)
+        {
+            using var run = new Run(store, when);
+            Assert.Equal(bank, run.Bank.currentMoney);
+        }
+    }
+
     [Fact]
     public void TheFillMomentIsStoredAtStartSoACrashDoesNotPayTwice()
     {

@@ -92,6 +92,52 @@ public class TimedOfferTests
         Assert.Equal(0.5f, item.timeIndicator.FillAmount, 3);
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(24 * 365 * 10)]
+    [InlineData(24 * 365 * 7000)]
+    public void ALastUseFarAheadOfTheClockWaitsAtMostTwoPeriodsNotUntilThatDay(int hoursAhead)
+    {
+        using var w = new FlowWorld();
+        using var log = new LogCapture();
+        SavedDate.Write("timebaseditem_6", TenOClock.AddHours(hoursAhead));
+        var clock = SetClock(TenOClock);
+        var item = Rig.Build().Offer(6, TypeOfReward.Video, available: true);
+        w.Step();
+
+        Assert.False(item.available);
+        Assert.Equal("2h:00m", item.timerLabel!.Text);
+        Assert.True(log.Contains(LogLevel.Warning, "timebaseditem_6"));
+
+        clock.Value = TenOClock.AddHours(2);
+        w.Step();
+        Assert.True(item.available);
+
+        // The pulled-back date is what is stored: a restart does not start the far wait again.
+        Assert.True(SavedDate.TryParse(Prefs.GetString("timebaseditem_6"), out var stored));
+        Assert.Equal(TenOClock.AddHours(1), stored);
+    }
+
+    [Fact]
+    public void AClockSetFarBackDuringPlayLeavesAWaitOfAtMostTwoPeriods()
+    {
+        using var w = new FlowWorld();
+        SavedDate.Write("timebaseditem_7", TenOClock);
+        var clock = SetClock(TenOClock.AddMinutes(10));
+        var item = Rig.Build().Offer(7, TypeOfReward.Video, available: true);
+        w.Step();
+        Assert.Equal("50m:00s", item.timerLabel!.Text);
+
+        var back = TenOClock.AddYears(-30);
+        clock.Value = back;
+        w.Step();
+        Assert.Equal("2h:00m", item.timerLabel.Text);
+
+        clock.Value = back.AddHours(2);
+        w.Step();
+        Assert.True(item.available);
+    }
+
     [Fact]
     public void AnUnreadableSavedDateReadsAsNowWithAWarning()
     {
