@@ -36,10 +36,18 @@ public interface IHttpDateSource
     Task<DateTime?> GetDateAsync(string address, TimeSpan timeout);
 }
 
-/// <summary>The real source: checks the address, the status and the header, never throws.</summary>
+/// <summary>
+/// The real source: checks the address, the status and the header, never throws. The HTTP client
+/// is made on the first request: most sessions configure no time server, and a client made up front
+/// would load the whole network stack (some megabytes resident) for nothing.
+/// </summary>
 public sealed class HttpClientDateSource : IHttpDateSource, IDisposable
 {
-    private readonly HttpClient client = new();
+    private readonly object gate = new();
+    private HttpClient? client;
+
+    /// <summary>Whether a request has been sent, so the client exists.</summary>
+    public bool HasClient => client is not null;
 
     public async Task<DateTime?> GetDateAsync(string address, TimeSpan timeout)
     {
@@ -53,7 +61,7 @@ public sealed class HttpClientDateSource : IHttpDateSource, IDisposable
         {
             using var cts = new CancellationTokenSource(timeout);
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Client().SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Log.Warning($"Time request to {uri!.Host} answered {(int)response.StatusCode}; using the device time.");
@@ -75,7 +83,22 @@ public sealed class HttpClientDateSource : IHttpDateSource, IDisposable
         }
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            client?.Dispose();
+            client = null;
+        }
+    }
+
+    private HttpClient Client()
+    {
+        lock (gate)
+        {
+            return client ??= new HttpClient();
+        }
+    }
 }
 
 /// <summary>A source for hosts without network: always fails, so the device time is used.</summary>

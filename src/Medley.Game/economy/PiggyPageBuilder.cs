@@ -51,7 +51,8 @@ public static class PiggyPageBuilder
         var upgrade = BonusPanelBuilder.Button(card.Transform, UpgradeButtonName, 420f, 88f, -390f, "#C387FF", "#7B5CFF", TextLookup.Get("Piggy_Upgrade"), out var upgradeCaption);
         upgradeCaption.SetAnchor(UiAnchor.Stretch);
         upgradeCaption.OffsetMin = new Vector2(24f, 0f);
-        upgradeCaption.OffsetMax = new Vector2(-196f, 0f);
+        // Ends a little short of the price chip (its left edge is 197 from the button's right).
+        upgradeCaption.OffsetMax = new Vector2(-210f, 0f);
         upgradeCaption.Alignment = UiTextAlign.Right;
         var chip = FlowUi.Sprite("Price", upgrade.Target!.Transform, 170f, 58f, UiAnchor.Right, new Color(1f, 1f, 1f, 0.25f), 29f);
         BonusPanelBuilder.Centre(chip, -112f, 0f);

@@ -75,8 +75,8 @@ public sealed partial class RewardedVideoController : Component
     // The integer last written to the label, so an unchanged value costs nothing per frame.
     private int labelValue = int.MinValue;
 
-    // The captions of the running count, made at the change so counting frames make no garbage.
-    private readonly CountUpTexts countTexts = new();
+    // The values the running count passes through, planned at the change; the label takes them as digits, without strings.
+    private readonly CountUpSteps countSteps = new();
 
     public static RewardedVideoController? Instance { get; private set; }
 
@@ -92,7 +92,7 @@ public sealed partial class RewardedVideoController : Component
         var size = Math.Abs((float)value);
         currencyUpdateSpeed = size > MinimumUpdateSpeed ? size : MinimumUpdateSpeed;
         currency = Balance.Add(currency, value);
-        countTexts.Plan((int)showedCurrencyValue, currency);
+        countSteps.Plan((int)showedCurrencyValue, currency);
         SaveCurrency();
         if (value >= 1 && isAddAchievement && AchievementReports.Instance is { } achievements)
         {
@@ -123,14 +123,7 @@ public sealed partial class RewardedVideoController : Component
 
         var step = Time.RealDeltaTime * currencyUpdateSpeed;
         showedCurrencyValue = step < MathF.Abs(gap) ? showedCurrencyValue + (MathF.Sign(gap) * step) : currency;
-        if (countTexts.TryGet(showedCurrencyValue, out var value, out var text))
-        {
-            ShowOnLabel(value, text);
-        }
-        else
-        {
-            ShowOnLabel((int)showedCurrencyValue);
-        }
+        ShowOnLabel(countSteps.TryGet(showedCurrencyValue, out var value) ? value : (int)showedCurrencyValue);
     }
 
     public void FreeReward() => AddCurrency(freeRewardAmount, true);
@@ -265,20 +258,12 @@ public sealed partial class RewardedVideoController : Component
 
     private void ShowOnLabel(int value)
     {
-        if (value != labelValue)
-        {
-            ShowOnLabel(value, value.ToString(CultureInfo.InvariantCulture));
-        }
-    }
-
-    private void ShowOnLabel(int value, string text)
-    {
         if (value == labelValue || !currencyLabel.Exists())
         {
             return;
         }
 
         labelValue = value;
-        currencyLabel.Text = text;
+        currencyLabel.SetNumber(value);
     }
 }

@@ -9,8 +9,20 @@ public sealed partial class HelixPart
     /// <summary>Torque of the tumble given to a thrown piece.</summary>
     public const float ThrowTorque = 10f;
 
+    /// <summary>
+    /// The piece's own material (a repainted or see-through piece), kept for the piece's next trips:
+    /// a kept piece gets its kind's shared material back when it is built again.
+    /// </summary>
+    private Material? ownMaterial;
+
     public void ThrowPart(bool _isImmortalDestroy)
     {
+        // The collider goes first: a body turning dynamic would build convex pieces for it only to drop them.
+        if (mc is not null)
+        {
+            mc.Enabled = false;
+        }
+
         if (rb is not null)
         {
             // Standing pieces float; a thrown one falls away as it tumbles.
@@ -23,17 +35,11 @@ public sealed partial class HelixPart
             rb.AddRelativeTorque(Rand.OnUnitSphere * ThrowTorque);
         }
 
-        if (mc is not null)
-        {
-            mc.Enabled = false;
-        }
-
-        if (_isImmortalDestroy && Renderer is { } renderer &&
+        if (_isImmortalDestroy && Renderer is { SharedMaterial: { } painted } renderer &&
             ColorsSettings.Instance?.basicTransparentMaterial is { } glass)
         {
-            var c = renderer.Material!.Color;
-            renderer.SharedMaterial = glass;
-            renderer.Material!.Color = new Color(c.R, c.G, c.B, destroyAlpha);
+            var c = painted.Color;
+            OwnCopyOf(renderer, glass).Color = new Color(c.R, c.G, c.B, destroyAlpha);
         }
 
         if (tweenRot is not null)
@@ -44,10 +50,24 @@ public sealed partial class HelixPart
 
     public void ChangeColor(Color _clr)
     {
-        if (Renderer is { } renderer)
+        if (Renderer is { SharedMaterial: { } shared } renderer)
         {
-            renderer.Material!.Color = _clr;
+            OwnCopyOf(renderer, shared).Color = _clr;
         }
+    }
+
+    /// <summary>The piece's own material showing <paramref name="source"/> (itself when it already does).</summary>
+    private Material OwnCopyOf(MeshRenderer renderer, Material source)
+    {
+        if (ReferenceEquals(source, ownMaterial))
+        {
+            return ownMaterial;
+        }
+
+        ownMaterial ??= new Material($"{source.Name} (Instance)");
+        ownMaterial.CopyPropertiesFrom(source);
+        renderer.Material = ownMaterial;
+        return ownMaterial;
     }
 
     private MeshRenderer? Renderer => GetComponent<MeshRenderer>();

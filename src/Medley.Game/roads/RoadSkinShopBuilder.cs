@@ -92,9 +92,10 @@ public static class RoadSkinShopBuilder
         var icon = FlowUi.Sprite("Icon", button.Transform, 30f, 30f, UiAnchor.Left, Color.White);
         icon.Texture = RoadSkinPictures.Road(0);
         FlowUi.Place(icon, 26f, 0f);
-        var caption = FlowUi.Label("Label", button.Transform, string.Empty, 22f, Color.White, bold: true, width: 100f);
+        // The words take the room right of the picture (a little clear of it), shrinking if they must.
+        var caption = FlowUi.Label("Label", button.Transform, string.Empty, 22f, Color.White, bold: true, width: 76f);
         caption.ShrinkToFit = true;
-        FlowUi.Place(caption, 14f, 0f);
+        FlowUi.Place(caption, 27f, 0f);
         texts.Add(RoadTexts.Say(caption, "Roads_Skins"));
         button.GameObject.AddComponent<ButtonSound>();
         button.GameObject.AddComponent<UiButton>(b => b.Target = button).OnClick.Add(shop.OpenShop);

@@ -28,4 +28,19 @@ public class ServiceTests
         Assert.Null(date);
         Assert.True(log.Contains(LogLevel.Warning, "using the device time"));
     }
+
+    [Fact]
+    public async Task TheNetworkClientIsMadeByTheFirstRequestSentNotBefore()
+    {
+        Log.ConsoleEnabled = false;
+        using var log = new LogCapture();
+        using var source = new HttpClientDateSource();
+        Assert.False(source.HasClient);
+
+        Assert.Null(await source.GetDateAsync("ftp://127.0.0.1/", TimeSpan.FromSeconds(1)));
+        Assert.False(source.HasClient);
+
+        Assert.Null(await source.GetDateAsync("http://127.0.0.1:9/", TimeSpan.FromSeconds(2)));
+        Assert.True(source.HasClient);
+    }
 }

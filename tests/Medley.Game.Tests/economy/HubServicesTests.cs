@@ -119,17 +119,18 @@ public class HubServicesTests
         w.Step(600);
         var idle = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // Counting frames too: the captions are made at the change, not frame by frame.
+        // Counting frames too: the label takes the digits of each value, no caption string is made
+        // (the test's own reading of the caption, which does make one, is left out of the count).
         var labels = new HashSet<string>(128);
         money.AddCurrency(5000, false);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var counting = 0L;
         for (var i = 0; i < 40; i++)
         {
+            before = GC.GetAllocatedBytesForCurrentThread();
             w.Step();
+            counting += GC.GetAllocatedBytesForCurrentThread() - before;
             labels.Add(label.Text);
         }
-
-        var counting = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, idle);
         Assert.Equal(0, counting);

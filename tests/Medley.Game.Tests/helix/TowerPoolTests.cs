@@ -61,6 +61,59 @@ public class TowerPoolTests
         }
     }
 
+    [Fact]
+    public void TheFirstTowerIsBuiltFromPiecesAndBlocksMadeReadyAtTheFirstFrame()
+    {
+        using var t = new TowerFixture(level: 30, seed: 5);
+        t.Host.Step();
+
+        var tower = t.Game.blocks.SelectMany(b => b.partsInBlock).Count();
+        Assert.InRange(tower, 10, HelixTuning.SparePartsAtStart - 1);
+        Assert.Equal(HelixTuning.SparePartsAtStart - tower, t.Rig.Meshes.SparePartCount);
+        Assert.Equal(HelixTuning.SparePartsAtStart, t.World.FindAll<HelixPart>(includeInactive: true).Count);
+        Assert.Equal(Math.Max(HelixTuning.SpareBlocksAtStart, t.Game.blocks.Count), t.World.FindAll<HelixBlock>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void ASmashedBlockGoesSeeThroughInTheBallsColourAndItsKeptPiecesStandInTheirKindsMaterialAgain()
+    {
+        using var t = new TowerFixture(level: 30, seed: 5);
+        t.Host.Step();
+        var glass = ColorsSettings.Instance!.basicTransparentMaterial!;
+        var colour = new Color(0.2f, 0.6f, 0.9f, 1f);
+        var smashed = new Dictionary<HelixPart, Material>();
+        Smash(t.Game.blocks[0]);
+        Smash(t.Game.blocks[1]);
+        t.Host.StepSeconds(2.5f);
+
+        t.Game.ResetGame();
+        t.Host.Step();
+        var kinds = t.Blocks.typePart_Properties;
+        var standing = t.Game.blocks.SelectMany(b => b.partsInBlock).ToList();
+        Assert.All(standing, p => Assert.Same(kinds[(int)(p.isDeath ? TypePart.Death : TypePart.Basic)].material, p.mr!.SharedMaterial));
+
+        // A kept piece smashed again is painted through the same material of its own as before.
+        var again = t.Game.blocks.First(b => b.partsInBlock.Any(smashed.ContainsKey));
+        var before = again.partsInBlock.Where(smashed.ContainsKey).ToDictionary(p => p, p => smashed[p]);
+        Smash(again);
+        Assert.All(before, kv => Assert.Same(kv.Value, kv.Key.mr!.SharedMaterial));
+
+        void Smash(HelixBlock block)
+        {
+            t.Game.blocks.Remove(block);
+            block.ChangeColor(colour);
+            block.ThrowBlock(true);
+            foreach (var part in block.partsInBlock)
+            {
+                var m = part.mr!.SharedMaterial!;
+                Assert.NotSame(glass, m);
+                Assert.Equal(glass.Transparent, m.Transparent);
+                Assert.Equal(new Color(colour.R, colour.G, colour.B, part.destroyAlpha), m.Color);
+                smashed[part] = m;
+            }
+        }
+    }
+
     private static void AssertStandsAsNew(HelixBlock block)
     {
         Assert.False(block.isThrow);

@@ -76,12 +76,20 @@ public sealed class PopupLanesTests
 /// <summary>Where floating popups' lines are on screen, to check that popups shown close together stay apart and on screen.</summary>
 internal static class PopupBounds
 {
-    /// <summary>The drawn text of a label in its root's space, at full size.</summary>
+    /// <summary>The drawn text of a label in its root's space, at full size, placed as the label aligns it.</summary>
     public static RectF Of(UiLabel label)
     {
-        var centre = Vector2.Transform(label.LaidOutLocalRect.Center, label.WorldMatrix);
+        var local = label.LaidOutLocalRect;
         var size = label.TextSize;
-        return new RectF(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
+        var x = label.Alignment switch
+        {
+            UiTextAlign.Left => local.X,
+            UiTextAlign.Right => local.XMax - size.X,
+            _ => local.Center.X - (size.X / 2f),
+        };
+        var a = Vector2.Transform(new Vector2(x, local.Center.Y - (size.Y / 2f)), label.WorldMatrix);
+        var b = Vector2.Transform(new Vector2(x + size.X, local.Center.Y + (size.Y / 2f)), label.WorldMatrix);
+        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     /// <summary>
