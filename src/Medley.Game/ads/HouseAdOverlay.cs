@@ -128,7 +128,8 @@ public sealed class HouseAdOverlay : Component
         {
             laidOutFor = size;
             Place(new HouseAdLayout((int)MathF.Round(size.X), (int)MathF.Round(size.Y)), size);
-            pictures.Prepare(HouseAdCreative.All);
+            // The banner turns through every ad while the game plays, so its pictures are built now; a
+            // full-screen ad builds its picture as it opens, while the game waits behind it.
             bannerPictures.Prepare(HouseAdCreative.All);
         }
 

@@ -31,6 +31,9 @@ public sealed class BlockGenerator : Component
 
     private GameObject? spareHolder;
 
+    /// <summary>Blocks made and put away at the game's first frame, for the blocks of the first levels.</summary>
+    public int spareBlocksAtStart;
+
     /// <summary>Units of the circle not yet covered.</summary>
     public int restUnitFill;
 
@@ -212,6 +215,27 @@ public sealed class BlockGenerator : Component
     }
 
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        if (blockPrefab is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < spareBlocksAtStart; i++)
+        {
+            var made = blockPrefab.Instantiate(Transform);
+            if (made.GetComponent<HelixBlock>() is not { } block)
+            {
+                Destroy(made);
+                return;
+            }
+
+            block.MadeBy = blockPrefab;
+            ParkBlock(block);
+        }
+    }
 
     protected override void OnDestroy()
     {

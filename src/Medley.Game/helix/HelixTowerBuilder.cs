@@ -34,12 +34,14 @@ public static class HelixTowerBuilder
             b.anglePerUnit = HelixTuning.AnglePerUnit;
             b.typePart_Properties = HelixTuning.PartKinds(basic, defaultDeath);
             b.blockPrefab = BlockTemplate();
+            b.spareBlocksAtStart = HelixTuning.SpareBlocksAtStart;
         });
 
         var meshes = root.AddComponent<MeshGenerator>(m =>
         {
             m.partHeight = HelixTuning.PartHeight;
             m.partPrefab = PartTemplate();
+            m.sparePartsAtStart = HelixTuning.SparePartsAtStart;
         });
 
         var rotateObject = new GameObject("RotateObject", root.Transform);

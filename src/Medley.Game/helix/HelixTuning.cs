@@ -7,6 +7,14 @@ public static class HelixTuning
 {
     public const int AnglePerUnit = 10;
 
+    /// <summary>
+    /// Pieces and blocks kept ready from the start: about what a tower of ten blocks plus the blocks
+    /// still falling away use at once, so the pools are full before the first level is played.
+    /// </summary>
+    public const int SparePartsAtStart = 140;
+
+    public const int SpareBlocksAtStart = 12;
+
     public const float PartHeight = 0.32f;
 
     public const float DistanceBetweenBlocks = 1.45f;

@@ -45,6 +45,12 @@ public sealed class MeshGenerator : Component
     /// <summary>Pieces waiting to be built again.</summary>
     public int SparePartCount => spareParts.Count;
 
+    /// <summary>
+    /// Pieces made and put away at the game's first frame, with their physics bodies: the first levels
+    /// then take pieces from the pool instead of building them while the ball falls.
+    /// </summary>
+    public int sparePartsAtStart;
+
     public int tempInt;
 
     /// <summary>
@@ -253,6 +259,28 @@ public sealed class MeshGenerator : Component
     }
 
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        if (partPrefab is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < sparePartsAtStart; i++)
+        {
+            // Made under this (switched-on) object so their bodies are made too, then put away.
+            var made = partPrefab.Instantiate(Transform);
+            if (made.GetComponent<HelixPart>() is not { } part)
+            {
+                Destroy(made);
+                return;
+            }
+
+            part.MadeBy = partPrefab;
+            ParkPart(part);
+        }
+    }
 
     protected override void OnDestroy()
     {

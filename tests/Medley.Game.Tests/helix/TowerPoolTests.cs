@@ -62,6 +62,19 @@ public class TowerPoolTests
     }
 
     [Fact]
+    public void TheFirstTowerIsBuiltFromPiecesAndBlocksMadeReadyAtTheFirstFrame()
+    {
+        using var t = new TowerFixture(level: 30, seed: 5);
+        t.Host.Step();
+
+        var tower = t.Game.blocks.SelectMany(b => b.partsInBlock).Count();
+        Assert.InRange(tower, 10, HelixTuning.SparePartsAtStart - 1);
+        Assert.Equal(HelixTuning.SparePartsAtStart - tower, t.Rig.Meshes.SparePartCount);
+        Assert.Equal(HelixTuning.SparePartsAtStart, t.World.FindAll<HelixPart>(includeInactive: true).Count);
+        Assert.Equal(Math.Max(HelixTuning.SpareBlocksAtStart, t.Game.blocks.Count), t.World.FindAll<HelixBlock>(includeInactive: true).Count);
+    }
+
+    [Fact]
     public void ASmashedBlockGoesSeeThroughInTheBallsColourAndItsKeptPiecesStandInTheirKindsMaterialAgain()
     {
         using var t = new TowerFixture(level: 30, seed: 5);
