@@ -255,7 +255,8 @@ public static class HelixFlowUiBuilder
         });
         game.helixSecondChanceTBI = offer;
 
-        var window = Window(root, "SecondChanceWindow", 2, out var card, 600f, 660f, 40f);
+        // High enough to cover the loss window's medallion under it as well as its card.
+        var window = Window(root, "SecondChanceWindow", 2, out var card, 600f, 660f, 50f);
         var title = FlowUi.Label("Title", card.Transform, texts["Helix_SecondChance"], 54f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
         FlowUi.Place(title, 0f, 250f);

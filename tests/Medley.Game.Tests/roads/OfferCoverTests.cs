@@ -5,13 +5,14 @@ using Medley.Game.Tests.Tintara;
 
 namespace Medley.Game.Tests.Roads;
 
-/// <summary>The second-chance offer opens over the loss window: no edge of the loss card shows around the offer.</summary>
+/// <summary>The second-chance offer of the road games and the tower opens over the loss window: no edge of the loss card shows around the offer.</summary>
 public sealed class OfferCoverTests
 {
     [Theory]
     [InlineData("tintara")]
     [InlineData("slime")]
     [InlineData("drum")]
+    [InlineData("tower")]
     public void TheOfferCardHidesTheLossCardUnderIt(string game)
     {
         IDisposable? world = null;
@@ -19,7 +20,13 @@ public sealed class OfferCoverTests
         {
             GameObject lose, offer;
             HeadlessHost host;
-            if (game == "tintara")
+            if (game == "tower")
+            {
+                var h = new Helix.HelixHub(5);
+                world = h;
+                (lose, offer, host) = (h.Game.gameOverWindowLose!, h.Game.secondChanceWindow!, h.Host);
+            }
+            else if (game == "tintara")
             {
                 var t = new TintaraWorld();
                 world = t;
