@@ -260,7 +260,7 @@ public static class Launcher
         }
         catch (PreferenceStoreUnavailableException e)
         {
-            Console.Error.WriteLine($"medley: {e.Message}. Give the file back to this user (or fix its permissions), or pick another folder with --data-dir.");
+            Console.Error.WriteLine($"medley: {e.Message}. Close the program that holds it, give the file back to this user (or fix its permissions), or pick another folder with --data-dir.");
             return null;
         }
     }

@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Medley.Engine.Raylib;
 
 /// <summary>
-/// Sends a frame's <see cref="UiBatch"/> to the GPU: the whole vertex stream in one upload into a
-/// buffer kept between frames, then one draw per run with its atlas bound and its clip rectangle set.
+/// Sends a frame's <see cref="UiBatch"/> to the GPU: the whole vertex and index streams in one upload
+/// each into buffers kept between frames, then one indexed draw per run with its atlas bound and its
+/// clip rectangle set.
 /// A small shader multiplies the picture by the vertex colour, as Raylib's own does.
 /// </summary>
 internal sealed unsafe class UiBatchRenderer : IDisposable
@@ -46,7 +47,9 @@ internal sealed unsafe class UiBatchRenderer : IDisposable
     private readonly int mvpLocation;
     private readonly uint vao;
     private uint vbo;
+    private uint ebo;
     private int capacity;
+    private int indexCapacity;
 
     public UiBatchRenderer()
     {
@@ -67,6 +70,7 @@ internal sealed unsafe class UiBatchRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexArray(vao);
         var bytes = vertices.Length * sizeof(UiVertex);
+        var baseVertex = 0;
         fixed (UiVertex* data = vertices)
         {
             if (bytes > capacity)
@@ -78,16 +82,32 @@ internal sealed unsafe class UiBatchRenderer : IDisposable
 
                 capacity = Math.Max(bytes, capacity * 2);
                 vbo = Rlgl.LoadVertexBuffer(null, capacity, true);
-                var stride = sizeof(UiVertex);
-                Rlgl.SetVertexAttribute(0, 2, GlFloat, false, stride, 0);
+                PointAttributes(0);
                 Rlgl.EnableVertexAttribute(0);
-                Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 8);
                 Rlgl.EnableVertexAttribute(1);
-                Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 16);
                 Rlgl.EnableVertexAttribute(3);
             }
 
             Rlgl.UpdateVertexBuffer(vbo, data, bytes, 0);
+        }
+
+        var indices = batch.Indices;
+        var indexBytes = indices.Length * sizeof(ushort);
+        fixed (ushort* data = indices)
+        {
+            if (indexBytes > indexCapacity)
+            {
+                if (ebo != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(ebo);
+                }
+
+                // Loading binds it to the vertex array, which keeps it.
+                indexCapacity = Math.Max(indexBytes, indexCapacity * 2);
+                ebo = Rlgl.LoadVertexBufferElement(null, indexCapacity, true);
+            }
+
+            Rlgl.UpdateVertexBufferElements(ebo, data, indexBytes, 0);
         }
 
         Rlgl.EnableShader(shader.Id);
@@ -97,6 +117,14 @@ internal sealed unsafe class UiBatchRenderer : IDisposable
         var scissorOn = false;
         foreach (var run in batch.Runs)
         {
+            if (run.BaseVertex != baseVertex)
+            {
+                // Past 65,536 vertices: the attributes start further on, so 16-bit indices reach.
+                Rlgl.EnableVertexBuffer(vbo);
+                PointAttributes(run.BaseVertex * sizeof(UiVertex));
+                baseVertex = run.BaseVertex;
+            }
+
             if (run.Clipped)
             {
                 if (!scissorOn)
@@ -115,8 +143,14 @@ internal sealed unsafe class UiBatchRenderer : IDisposable
             }
 
             Rlgl.EnableTexture((uint)run.Atlas);
-            Rlgl.DrawVertexArray(run.First, run.Count);
+            Rlgl.DrawVertexArrayElements(run.First, run.Count, null);
             draws++;
+        }
+
+        if (baseVertex != 0)
+        {
+            Rlgl.EnableVertexBuffer(vbo);
+            PointAttributes(0);
         }
 
         if (scissorOn)
@@ -130,11 +164,25 @@ internal sealed unsafe class UiBatchRenderer : IDisposable
         return draws;
     }
 
+    /// <summary>Points position, texture coordinate and colour at the bound vertex buffer from <paramref name="offset"/> bytes.</summary>
+    private static void PointAttributes(int offset)
+    {
+        var stride = sizeof(UiVertex);
+        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, stride, offset);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, offset + 8);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, offset + 16);
+    }
+
     public void Dispose()
     {
         if (vbo != 0)
         {
             Rlgl.UnloadVertexBuffer(vbo);
+        }
+
+        if (ebo != 0)
+        {
+            Rlgl.UnloadVertexBuffer(ebo);
         }
 
         Rlgl.UnloadVertexArray(vao);

@@ -6,17 +6,12 @@ namespace Medley.Engine.Raylib;
 /// Draws a <see cref="UiLabel"/>'s laid-out lines with glyphs rasterised at the label's size on
 /// screen (the next size up on the atlas ladder), so text stays sharp at any window size; glyphs
 /// live in the shared UI atlas, so a label, its shadow or outline and the shapes around it go out
-/// in the same draw. The pen moves by the measurer's advances, exactly as the text was laid out.
+/// in the same draw. An outline is one pass of outline glyphs (each glyph's eight shifted copies
+/// rasterised into one picture). The pen moves by the measurer's advances, exactly as the text was laid out.
 /// Unrotated text is placed on whole pixels.
 /// </summary>
 internal static class UiTextDrawer
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     public static void Draw(UiBatch batch, UiLabel label, in Matrix3x2 toScreen)
     {
         var layout = label.Layout;
@@ -38,19 +33,31 @@ internal static class UiTextDrawer
         switch (label.Effect)
         {
             case UiTextEffect.Shadow:
-                Pass(batch, label, layout, atlasSize, toScreen, label.EffectDistance, Effect(label, colour), axisAligned);
+                Pass(batch, label, layout, atlasSize, toScreen, label.EffectDistance, Effect(label, colour), axisAligned, 0);
                 break;
             case UiTextEffect.Outline:
                 var fx = Effect(label, colour);
-                foreach (var d in OutlineDirections)
+
+                // The outline's width in the glyphs' own pixels, to a quarter pixel; one as wide as it
+                // is tall comes from outline glyphs, any other shape from eight shifted copies.
+                var spread = new Vector2(MathF.Abs(label.EffectDistance.X), MathF.Abs(label.EffectDistance.Y));
+                var quarters = (int)MathF.Round(spread.X * atlasSize / layout.Size * 4f);
+                if (quarters > 0 && quarters <= UiGlyphOutline.MaxRadius * 4f && MathF.Abs(spread.X - spread.Y) < 1e-3f)
                 {
-                    Pass(batch, label, layout, atlasSize, toScreen, d * label.EffectDistance, fx, axisAligned);
+                    Pass(batch, label, layout, atlasSize, toScreen, Vector2.Zero, fx, axisAligned, quarters);
+                }
+                else if (spread != Vector2.Zero)
+                {
+                    foreach (var d in UiGlyphOutline.Directions)
+                    {
+                        Pass(batch, label, layout, atlasSize, toScreen, d * label.EffectDistance, fx, axisAligned, 0);
+                    }
                 }
 
                 break;
         }
 
-        Pass(batch, label, layout, atlasSize, toScreen, Vector2.Zero, UiMesh.Pack(colour.ToRaylib()), axisAligned);
+        Pass(batch, label, layout, atlasSize, toScreen, Vector2.Zero, UiMesh.Pack(colour.ToRaylib()), axisAligned, 0);
     }
 
     private static uint Effect(UiLabel label, Color textColour)
@@ -59,7 +66,7 @@ internal static class UiTextDrawer
         return UiMesh.Pack(new Color(e.R, e.G, e.B, e.A * textColour.A).ToRaylib());
     }
 
-    private static void Pass(UiBatch batch, UiLabel label, TextLayout layout, int atlasSize, in Matrix3x2 toScreen, Vector2 offset, uint rgba, bool axisAligned)
+    private static void Pass(UiBatch batch, UiLabel label, TextLayout layout, int atlasSize, in Matrix3x2 toScreen, Vector2 offset, uint rgba, bool axisAligned, int outlineQuarters)
     {
         var r = label.LaidOutLocalRect;
         var size = layout.Size;
@@ -93,7 +100,7 @@ internal static class UiTextDrawer
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var cp = cps[i];
-                var glyph = UiGlyphCache.Get(cp, atlasSize, bold);
+                var glyph = UiGlyphCache.Get(cp, atlasSize, bold, outlineQuarters);
                 if (glyph.Visible)
                 {
                     var x0 = pen + (glyph.OffsetX * k);

@@ -518,13 +518,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             using var r = read.ExecuteReader();
             while (r.Read())
             {
-                try
+                if (ReadRow(r) is { } row)
                 {
-                    rows.Add(new Row(r.GetString(0), r.GetInt32(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0.0 : r.GetDouble(3), r.IsDBNull(4) ? string.Empty : r.GetString(4)));
-                }
-                catch (Exception e) when (e is InvalidCastException or FormatException)
-                {
-                    // A row whose fields do not read is lost; the others are kept.
+                    rows.Add(row);
                 }
             }
         }
@@ -652,7 +648,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var r = read.ExecuteReader();
         while (r.Read())
         {
-            new Row(r.GetString(0), r.GetInt32(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0.0 : r.GetDouble(3), r.IsDBNull(4) ? string.Empty : r.GetString(4)).Load(this);
+            ReadRow(r)?.Load(this);
+        }
+    }
+
+    /// <summary>
+    /// One row as stored, or null (logged) when its fields do not read as a key and a value, e.g. a
+    /// type number beyond any kind. Such a row stays in the file untouched; the others load.
+    /// </summary>
+    private static Row? ReadRow(SqliteDataReader r)
+    {
+        try
+        {
+            var kind = (int)Math.Clamp(r.GetInt64(1), int.MinValue, int.MaxValue);
+            return new Row(r.GetString(0), kind, r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0.0 : r.GetDouble(3), r.IsDBNull(4) ? string.Empty : r.GetString(4));
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or InvalidOperationException)
+        {
+            Log.Warning($"A preference row could not be read ({e.Message}); it is ignored and left in the file.");
+            return null;
         }
     }
 

@@ -37,6 +37,13 @@ public sealed class Achieve : Component
     public void Load()
     {
         level = Prefs.GetFloat(AchievementKindNames.LevelKey(type), 0f);
+        if (!float.IsFinite(level))
+        {
+            // A damaged store: infinity would pay every reward at once, minus infinity or NaN none ever.
+            Log.Warning($"Achievement '{type}' holds the progress {level}; counting from 0.");
+            level = 0f;
+        }
+
         rewardNum = Prefs.GetInt(AchievementKindNames.RewardKey(type), 0);
         if (rewardNum < 0)
         {

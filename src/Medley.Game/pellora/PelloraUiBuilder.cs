@@ -365,7 +365,8 @@ public static class PelloraUiBuilder
         });
         c.pelloraSecondChanceTBI = offer;
 
-        var window = Window(root, "SecondChanceWindow", 3, out var card, 600f, 660f, 20f);
+        // Raised to cover the loss window's medallion under it as well as its card.
+        var window = Window(root, "SecondChanceWindow", 3, out var card, 600f, 660f, 50f);
         var title = FlowUi.Label("Title", card.Transform, Text("Pellora_SecondChance"), 54f, Ink, bold: true, width: 540f);
         title.ShrinkToFit = true;
         FlowUi.Place(title, 0f, 250f);

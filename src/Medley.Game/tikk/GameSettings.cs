@@ -22,9 +22,18 @@ public sealed class GameSettings : Component
 
     public static GameSettings? Instance { get; private set; }
 
+    /// <summary>The highest level index kept: far beyond play, and its labels never overflow.</summary>
+    public const int MaxLevel = 99_999;
+
     public void LoadCurrentLevel()
     {
-        currentLevel = Prefs.GetInt(CurrentLevelKey, 0);
+        var stored = Prefs.GetInt(CurrentLevelKey, 0);
+        currentLevel = Math.Clamp(stored, 0, MaxLevel);
+        if (stored != currentLevel)
+        {
+            Log.Warning($"The knife tower's saved level {stored} is outside 0..{MaxLevel}; playing level {currentLevel + 1}.");
+        }
+
         UpdateLevelUI();
     }
 

@@ -184,6 +184,12 @@ public sealed class Knife : Component, ICollisionEnterHandler
         if (index < 0 || index >= knivesList.Count)
         {
             Log.Error($"There is no knife skin {index}; skin 0 is shown.");
+            if (GameSettings.Instance is { } settings && settings.playerKnife == index)
+            {
+                // Every knife of the run would say it again; the stored choice itself stays.
+                settings.playerKnife = 0;
+            }
+
             index = 0;
         }
 

@@ -39,6 +39,13 @@ public static class LevelFileCheck
             return $"tpsList holds {s.tpsList.Count} rings for {rings}";
         }
 
+        // Every read of the boosters' count gives a band's index or the stored count: either is how
+        // many boosters the tower spawns.
+        if (tower._boostersCount < 0 || tower._boostersCount > MaxItems || tower.boostersChances?.Length > MaxItems + 1)
+        {
+            return $"boosters {tower._boostersCount} in {tower.boostersChances?.Length ?? 0} bands are out of range";
+        }
+
         if (s.bossType is < 0 or > 1)
         {
             return $"bossType {s.bossType} is out of range";

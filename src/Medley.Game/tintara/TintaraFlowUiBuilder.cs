@@ -305,7 +305,8 @@ public static class TintaraFlowUiBuilder
         });
         controller.TintaSecondChanceTBI = offer;
 
-        var window = Window(root, OfferWindowName, 2, 580f, 600f, out var card);
+        // As wide as the loss card under it, so no edge of that card shows around the offer.
+        var window = Window(root, OfferWindowName, 2, 600f, 600f, out var card);
         var title = FlowUi.Label("Title", card.Transform, string.Empty, 50f, Ink, bold: true, width: 520f);
         title.ShrinkToFit = true;
         Say(texts, title, "Tinta_SecondChance");

@@ -227,6 +227,38 @@ public class PreferenceStoreTests
         Assert.True(log.Contains(LogLevel.Warning, "values read from the damaged store"));
     }
 
+    [Theory]
+    [InlineData("'odd', 1099511627776, 5, NULL, NULL")]
+    [InlineData("'odd', -1099511627776, 5, NULL, NULL")]
+    [InlineData("'odd', 9223372036854775807, NULL, NULL, NULL")]
+    [InlineData("'odd', 'three', 'lots', 'x', x'00ff'")]
+    [InlineData("'odd', 0, 'lots', NULL, NULL")]
+    [InlineData("'odd', 1, NULL, 'half', NULL")]
+    [InlineData("'odd', 2, NULL, NULL, x'00ff00'")]
+    [InlineData("x'ff00', 2, NULL, NULL, 'a'")]
+    public void ARowWithAbsurdFieldsIsIgnoredAndTheOthersLoadFromTheFileLeftInPlace(string row)
+    {
+        using var dir = new TempDir();
+        using (var store = SqlitePreferenceStore.Open(dir.Path))
+        {
+            store.SetInt("HelixGame_CurrentLevel", 42);
+        }
+
+        var path = Path.Combine(dir.Path, SqlitePreferenceStore.FileName);
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var insert = db.CreateCommand();
+            insert.CommandText = $"INSERT INTO prefs VALUES({row})";
+            insert.ExecuteNonQuery();
+        }
+
+        using var again = SqlitePreferenceStore.Open(dir.Path);
+        Assert.Equal(42, again.GetInt("HelixGame_CurrentLevel"));
+        Assert.True(again.IsWritable);
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"));
+    }
+
     private static string ProbeDll()
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Medley.PrefsProbe", "bin");

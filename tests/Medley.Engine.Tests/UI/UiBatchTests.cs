@@ -47,6 +47,7 @@ public class UiBatchTests
             }
         }
 
+        // Runs count indices: six a quad, three a triangle.
         var expected = new UiBatchRun[]
         {
             new(1, false, default, 0, 24),      // 3 quads + 2 triangles
@@ -58,11 +59,15 @@ public class UiBatchTests
             new(1, false, default, 90, 6),
         };
         Assert.Equal(expected, batch.Runs.ToArray());
-        Assert.Equal(96, batch.VertexCount);
+        Assert.Equal(96, batch.IndexCount);
+
+        // Each quad's corners are stored once: 15 quads of four and 2 triangles of three.
+        Assert.Equal((15 * 4) + (2 * 3), batch.VertexCount);
 
         // A new frame starts empty and reuses its buffers.
         batch.Clear();
         Assert.Equal(0, batch.VertexCount);
+        Assert.Equal(0, batch.IndexCount);
         Assert.True(batch.Runs.IsEmpty);
     }
 
@@ -72,12 +77,51 @@ public class UiBatchTests
         var batch = new UiBatch();
         batch.UseAtlas(1);
         UiVertex At(float x, float y) => new(new Vector2(x, y), new Vector2(x / 10f, y / 10f), UiVertex.Pack(10, 20, 30, 40));
+        batch.Triangle(At(20, 0), At(20, 10), At(30, 0));
         batch.Quad(At(0, 0), At(0, 10), At(10, 10), At(10, 0));
-        var corners = batch.Vertices.ToArray().Select(v => v.Position).ToArray();
-        Assert.Equal(new Vector2[] { new(0, 0), new(0, 10), new(10, 10), new(0, 0), new(10, 10), new(10, 0) }, corners);
+        var vertices = batch.Vertices.ToArray();
+        var corners = batch.Indices.ToArray().Select(i => vertices[i].Position).ToArray();
+        Assert.Equal(
+            new Vector2[] { new(20, 0), new(20, 10), new(30, 0), new(0, 0), new(0, 10), new(10, 10), new(0, 0), new(10, 10), new(10, 0) },
+            corners);
+        Assert.Equal(7, batch.VertexCount);
 
         // Colours are laid out R, G, B, A in memory, as the GPU reads four normalised bytes.
         var rgba = batch.Vertices[0].Rgba;
         Assert.Equal(new byte[] { 10, 20, 30, 40 }, BitConverter.GetBytes(rgba));
+    }
+
+    /// <summary>
+    /// 16-bit indices reach 65,536 vertices: a frame with more (a long list of labels) starts a new run
+    /// with the same atlas whose indices count from where the first base ends, and no quad straddles it.
+    /// </summary>
+    [Fact]
+    public void PastSixtyFiveThousandVerticesANewBaseStartsANewRun()
+    {
+        var batch = new UiBatch();
+        batch.UseAtlas(1);
+        var quads = (UiBatch.VerticesPerBase / 4) + 10;
+        for (var q = 0; q < quads; q++)
+        {
+            UiVertex At(float x) => new(new Vector2(q, x), Vector2.Zero, 0xFFFFFFFFu);
+            batch.Quad(At(0), At(1), At(2), At(3));
+        }
+
+        var full = UiBatch.VerticesPerBase / 4;
+        Assert.Equal(
+            new UiBatchRun[] { new(1, false, default, 0, full * 6, 0), new(1, false, default, full * 6, 10 * 6, UiBatch.VerticesPerBase) },
+            batch.Runs.ToArray());
+
+        // Every index, taken from its run's base, lands on a corner of the quad it was written for.
+        var vertices = batch.Vertices;
+        var indices = batch.Indices;
+        foreach (var run in batch.Runs)
+        {
+            for (var i = run.First; i < run.First + run.Count; i++)
+            {
+                var quad = i / 6;
+                Assert.Equal(quad, vertices[run.BaseVertex + indices[i]].Position.X);
+            }
+        }
     }
 }

@@ -56,6 +56,31 @@ public class AchieveRowTests
     }
 
     [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void AStoredProgressThatIsNoNumberCountsFromZeroAndStillGrows(float stored)
+    {
+        var store = new MemoryPreferenceStore();
+        using (new World(store))
+        {
+            Prefs.SetFloat("achieve_level_Helix_LevelReached", stored);
+        }
+
+        using var log = new LogCapture();
+        using var rig = new AchievementRig(store, Noon, m =>
+            m.achieveInfos = [AchievementRig.Info(TypeAchive.Helix_LevelReached, [10, 50, 100, 500, 1000], [100, 200, 300, 400, 500])]);
+        var row = rig.Row(TypeAchive.Helix_LevelReached);
+        Assert.Equal(0f, row.level);
+        Assert.False(row.isCanGet);
+        Assert.True(log.Contains(LogLevel.Warning, "Helix_LevelReached"));
+
+        rig.Manager.AddLevel(TypeAchive.Helix_LevelReached, 12);
+        Assert.True(row.isCanGet);
+        Assert.Equal("Tower: reach level: 12/10", row.label!.Text);
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
     public void TimeRowsReadAsClockTimes(int claimed, bool inProgress)

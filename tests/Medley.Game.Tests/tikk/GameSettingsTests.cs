@@ -62,6 +62,43 @@ public sealed class GameSettingsTests
         Assert.True(log.Contains(LogLevel.Error, "skin 9"));
     }
 
+    [Fact]
+    public void AStoredSkinWithNoModelIsSaidOnceNotByEveryKnifeAndTheStoredChoiceStays()
+    {
+        using var world = new FlowWorld();
+        Prefs.SetInt(GameSettings.PlayerKnifeKey, 9);
+        var settings = new GameObject("GameSettings").AddComponent<GameSettings>();
+        world.Step();
+        using var log = new LogCapture();
+        for (var i = 0; i < 3; i++)
+        {
+            NewKnife().SetKnife(settings.playerKnife);
+        }
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("skin 9", StringComparison.Ordinal));
+        Assert.Equal(9, Prefs.GetInt(GameSettings.PlayerKnifeKey));
+    }
+
+    [Theory]
+    [InlineData(-5, 0, "1", "2")]
+    [InlineData(int.MinValue, 0, "1", "2")]
+    [InlineData(1_000_000_000, GameSettings.MaxLevel, "100000", "100001")]
+    [InlineData(int.MaxValue, GameSettings.MaxLevel, "100000", "100001")]
+    [InlineData(41, 41, "42", "43")]
+    public void ASavedLevelOutOfRangeIsPlayedFromTheNearestLevelAndItsLabelsReadRight(int stored, int level, string current, string next)
+    {
+        using var world = new FlowWorld();
+        Prefs.SetInt(GameSettings.CurrentLevelKey, stored);
+        var settings = new GameObject("GameSettings").AddComponent<GameSettings>();
+        settings.curLevelUI = new GameObject("Level").AddComponent<UiLabel>();
+        settings.nextLevelUI = new GameObject("Next").AddComponent<UiLabel>();
+        settings.LoadCurrentLevel();
+
+        Assert.Equal(level, settings.currentLevel);
+        Assert.Equal(current, settings.curLevelUI.Text);
+        Assert.Equal(next, settings.nextLevelUI.Text);
+    }
+
     private static Knife NewKnife()
     {
         var go = new GameObject("Knife");

@@ -56,6 +56,7 @@ public sealed class LevelFileTests
     {
         "empty", "header only", "cut midway", "no MessageEnd", "garbage", "foreign root class", "another library",
         "dangling reference", "member points at another class", "enum value 5", "short tpsList", "no rings", "a million rings",
+        "a billion boosters", "a million booster bands",
     };
 
     [Theory]
@@ -160,6 +161,16 @@ public sealed class LevelFileTests
                 var huge = LevelFixtures.DrawnHard();
                 huge.towerSettings!._commonRingsCount = 1_000_000;
                 return LevelFileWriter.ToBytes(huge);
+            case "a billion boosters":
+                var boosters = LevelFixtures.DrawnHard();
+                boosters.towerSettings!._boostersCount = 1_000_000_000;
+                boosters.towerSettings.boostersChances = [];
+                return LevelFileWriter.ToBytes(boosters);
+            case "a million booster bands":
+                var bands = LevelFixtures.DrawnHard();
+                var everyDraw = new RangeBetweenTwoValues(0f, 100f);
+                bands.towerSettings!.boostersChances = Enumerable.Repeat(everyDraw, 1_000_000).ToArray();
+                return LevelFileWriter.ToBytes(bands);
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));
         }
