@@ -10,10 +10,11 @@ public sealed partial class HelixPart
     public const float ThrowTorque = 10f;
 
     /// <summary>
-    /// The piece's own material (a repainted or see-through piece), kept for the piece's next trips:
-    /// a kept piece gets its kind's shared material back when it is built again.
+    /// The piece's own material (a repainted or see-through piece), made with the piece (the pool's
+    /// pieces are made before play) and kept for its next trips: a kept piece gets its kind's shared
+    /// material back when it is built again.
     /// </summary>
-    private Material? ownMaterial;
+    private readonly Material ownMaterial = new("HelixPart (Instance)");
 
     public void ThrowPart(bool _isImmortalDestroy)
     {
@@ -64,7 +65,6 @@ public sealed partial class HelixPart
             return ownMaterial;
         }
 
-        ownMaterial ??= new Material($"{source.Name} (Instance)");
         ownMaterial.CopyPropertiesFrom(source);
         renderer.Material = ownMaterial;
         return ownMaterial;
