@@ -220,8 +220,11 @@ public sealed partial class PhysicsWorld3D : IWorldSystem, IDisposable
     /// </summary>
     private void Park(Rigidbody rb, PhysicsBody body)
     {
-        // Going static clears the velocities too.
-        body.Body.MotionType = MotionType.Static;
+        // Kept kinematic and still, not static: a body turned static and back within a step or two
+        // is left asleep by Jitter (its island is dropped with the static turn) and never moves again.
+        body.Body.MotionType = MotionType.Kinematic;
+        body.Body.Velocity = JVector.Zero;
+        body.Body.AngularVelocity = JVector.Zero;
         rb.ParkedBody = body;
         rb.ParkedIn = this;
         parked.Add(rb);

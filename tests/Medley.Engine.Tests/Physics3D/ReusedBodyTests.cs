@@ -61,6 +61,45 @@ public class ReusedBodyTests
         }
     }
 
+    /// <summary>
+    /// A body switched off for any number of steps and back on (dynamic, or kinematic and turned
+    /// dynamic later, as a thrown tower piece or knife is) moves when pushed; one switched off for
+    /// exactly one step used to come back asleep for good.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(600, false)]
+    [InlineData(1, true)]
+    [InlineData(600, true)]
+    public void ABodyBackFromAnyStayAwayMovesWhenPushed(int stepsAway, bool kinematicFirst)
+    {
+        using var f = new PhysicsFixture();
+        f.Physics.Gravity = Vector3.Zero;
+        var ball = f.Ball(new Vector3(0f, 1f, 0f));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(1f, 0f, 0f);
+        f.Steps(40);
+        ball.SetActive(false);
+        f.Steps(stepsAway);
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        rb.IsKinematic = kinematicFirst;
+        ball.SetActive(true);
+        if (kinematicFirst)
+        {
+            f.Steps(3);
+            rb.IsKinematic = false;
+        }
+
+        rb.Velocity = new Vector3(0f, 5f, 0f);
+        f.Steps(10);
+
+        // Ten steps of 0.01 s at 5 units a second, no gravity.
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 1e-3f);
+        Assert.False(rb.IsSleeping);
+    }
+
     [Theory]
     [InlineData("the object is destroyed")]
     [InlineData("the rigid body is destroyed")]
