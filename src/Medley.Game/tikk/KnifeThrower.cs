@@ -21,6 +21,11 @@ public sealed class KnifeThrower : Component
 
     public static KnifeThrower? Instance { get; private set; }
 
+    private KnifePool? pool;
+
+    /// <summary>The scene's knives: thrown ones and the rings' obstacles come from it, broken rings give theirs back.</summary>
+    public KnifePool? Pool => knifePrefab is null ? null : pool ??= new KnifePool(knifePrefab);
+
     /// <summary>Knives thrown in this scene (the bot and the benchmarks count them).</summary>
     public int thrown;
 
@@ -32,8 +37,9 @@ public sealed class KnifeThrower : Component
             return;
         }
 
-        buf = knifePrefab.Instantiate(Transform.Position, Quaternion.Identity);
-        if (buf.GetComponent<Knife>() is { } knife)
+        var knife = Pool?.Take(Transform.Position, Quaternion.Identity);
+        buf = knife?.GameObject;
+        if (knife is not null)
         {
             knife.layerMask = knifeSettings.layerMask;
             knife.speed = knifeSettings.speed;

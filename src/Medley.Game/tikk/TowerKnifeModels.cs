@@ -79,24 +79,31 @@ public static class TowerKnifeModels
             c.Size = TowerKnifeTuning.KnifeColliderSize;
             c.Center = TowerKnifeTuning.KnifeColliderCenter;
         });
-        knife.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = TowerKnifeTuning.KnifeMass;
-            b.UseGravity = false;
-            b.Drag = 0f;
-            b.AngularDrag = 0f;
-            b.ContinuousCollisionDetection = true;
-        });
-        knife.AddComponent<TowerKnife.Knife>(k =>
-        {
-            k.throwForce = TowerKnifeTuning.ThrowForce;
-            k.bounceSpeed = TowerKnifeTuning.BounceSpeed;
-            k.bonusLayerMask = Physics.MaskOf(TowerKnifeTuning.BonusLayer);
-            k.knivesList = skins;
-            k.skinBuilder = SkinBuilder;
-        });
+        knife.AddComponent<Rigidbody>(SetUpKnifeBody);
+        knife.AddComponent<KnifeSkinShelf>(s => s.models = skins);
+        knife.AddComponent<TowerKnife.Knife>(k => SetUpKnife(k, skins));
         return knife;
     });
+
+    /// <summary>The body of a new knife: light, no gravity, no drag, swept so it never passes through a ring.</summary>
+    public static void SetUpKnifeBody(Rigidbody b)
+    {
+        b.Mass = TowerKnifeTuning.KnifeMass;
+        b.UseGravity = false;
+        b.Drag = 0f;
+        b.AngularDrag = 0f;
+        b.ContinuousCollisionDetection = true;
+    }
+
+    /// <summary>The knife behaviour's values of a new knife; <paramref name="skins"/> is the object's skin model list.</summary>
+    public static void SetUpKnife(TowerKnife.Knife k, List<GameObject?>? skins)
+    {
+        k.throwForce = TowerKnifeTuning.ThrowForce;
+        k.bounceSpeed = TowerKnifeTuning.BounceSpeed;
+        k.bonusLayerMask = Physics.MaskOf(TowerKnifeTuning.BonusLayer);
+        k.knivesList = skins ?? new List<GameObject?>();
+        k.skinBuilder = SkinBuilder;
+    }
 
     /// <summary>One skin's model: a flat blade with a pointed tip, a guard, a handle and a pommel, the tip along +z.</summary>
     public static GameObject KnifeSkin(Transform parent, int index)

@@ -100,9 +100,17 @@ public sealed class TowerPart : Component
         {
             var r = WoodRadius + 0.5f;
             var position = OnCircle(r, 360f * Rand.Value);
-            var knife = knifePrefab.Instantiate(position, TowardCentre(position), Transform);
-            AddObstacle(knife);
-            knife.GetComponent<Knife>()?.SetAsObstacle();
+            var pool = KnifeThrower.Instance?.Pool;
+            var knife = pool is not null
+                ? pool.Take(position, TowardCentre(position), Transform)
+                : knifePrefab.Instantiate(position, TowardCentre(position), Transform).GetComponent<Knife>();
+            if (knife is null)
+            {
+                continue;
+            }
+
+            AddObstacle(knife.GameObject);
+            knife.SetAsObstacle();
         }
     }
 
@@ -200,7 +208,27 @@ public sealed class TowerPart : Component
         Transform.SetParent(null, true);
         tower?.towerProperties.towerParts.Remove(this);
         Blow();
+        GiveKnivesBack();
         Destroy(GameObject);
+    }
+
+    /// <summary>The knives still in the ring (stuck and obstacles) go back to the scene's pool instead of going with it.</summary>
+    private void GiveKnivesBack()
+    {
+        if (KnifeThrower.Instance?.Pool is not { } pool)
+        {
+            return;
+        }
+
+        foreach (var knife in obstacles)
+        {
+            if (knife.Exists() && knife.Transform.Parent == Transform)
+            {
+                pool.GiveBack(knife);
+            }
+        }
+
+        obstacles.Clear();
     }
 
     /// <summary>The pieces fly apart: each gets a body, leaves the ring, loses its collider and is pushed out and spun.</summary>
