@@ -25,6 +25,9 @@ internal static class UiGlyphCache
 
     public static int Count => Glyphs.Count;
 
+    /// <summary>Bumped each time the glyphs are forgotten, so entries kept elsewhere know to look again.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>The glyph of <paramref name="codepoint"/> rasterised at <paramref name="atlasSize"/> pixels.</summary>
     public static UiGlyph Get(int codepoint, int atlasSize, bool bold) => Get(codepoint, atlasSize, bold, 0);
 
@@ -50,7 +53,11 @@ internal static class UiGlyphCache
     }
 
     /// <summary>Forgets every glyph (the atlas pages were emptied).</summary>
-    public static void Forget() => Glyphs.Clear();
+    public static void Forget()
+    {
+        Glyphs.Clear();
+        Generation++;
+    }
 
     internal static byte[]? FontFile(bool bold)
     {

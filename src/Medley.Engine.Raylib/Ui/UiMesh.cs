@@ -71,9 +71,10 @@ internal sealed class UiMesh
         quadCorner = 0;
     }
 
-    public void QuadVertex(Vector2 screen, Vector2 texCoord, Raylib_cs.Color colour)
+    /// <summary>One corner of the current quad, its colour already packed (<see cref="Pack"/>).</summary>
+    public void QuadVertex(Vector2 screen, Vector2 texCoord, uint rgba)
     {
-        var v = new UiVertex(screen, region.Map(texCoord), Pack(colour));
+        var v = new UiVertex(screen, region.Map(texCoord), rgba);
         switch (quadCorner)
         {
             case 0:

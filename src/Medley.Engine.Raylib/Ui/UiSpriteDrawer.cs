@@ -62,12 +62,13 @@ internal sealed class UiSpriteDrawer
 
         mesh.Clear();
         var centre = Vector2.Zero;
+        var flat = colour.ToRaylib();
         for (var i = 0; i < n; i++)
         {
             var p = polyA[i];
             var sp = Vector2.Transform(p, toScreen);
             centre += sp;
-            mesh.Add(sp, Uv(r, p), Shade(s, r, colour, p.Y));
+            mesh.Add(sp, Uv(r, p), s.Gradient ? Shade(s, r, colour, p.Y) : flat);
         }
 
         mesh.FillFan(texture);
@@ -233,7 +234,23 @@ internal sealed class UiSpriteDrawer
         Span<float> us = [0f, uvBorder.X, 1f - uvBorder.Z, 1f];
         Span<float> ys = [r.Y, r.Y + bottom, r.YMax - top, r.YMax];
         Span<float> vs = [1f, 1f - uvBorder.Y, uvBorder.W, 0f];
+        // The cells share their corners: each grid point (cut to the fill) is taken to the screen once,
+        // and each grid row's colour worked out once; a cell that is drawn has its corners on the cut grid.
         var fill = FillRect(s, r);
+        Span<Vector2> screen = stackalloc Vector2[16];
+        Span<uint> rowColour = stackalloc uint[4];
+        var flat = s.Gradient ? 0u : UiMesh.Pack(colour.ToRaylib());
+        for (var row = 0; row < 4; row++)
+        {
+            var y = MathF.Min(MathF.Max(ys[row], fill.Y), fill.YMax);
+            rowColour[row] = s.Gradient ? UiMesh.Pack(Shade(s, r, colour, y)) : flat;
+            for (var col = 0; col < 4; col++)
+            {
+                var x = MathF.Min(MathF.Max(xs[col], fill.X), fill.XMax);
+                screen[(row * 4) + col] = Vector2.Transform(new Vector2(x, y), toScreen);
+            }
+        }
+
         mesh.BeginQuads(texture);
         for (var row = 0; row < 3; row++)
         {
@@ -258,18 +275,17 @@ internal sealed class UiSpriteDrawer
                 float v0 = vs[row], dv = (vs[row + 1] - v0) / (y1 - y0);
                 float ua = u0 + ((cx0 - x0) * du), ub = u0 + ((cx1 - x0) * du);
                 float va = v0 + ((cy0 - y0) * dv), vb = v0 + ((cy1 - y0) * dv);
-                Corner(s, r, colour, toScreen, cx0, cy1, ua, vb);
-                Corner(s, r, colour, toScreen, cx0, cy0, ua, va);
-                Corner(s, r, colour, toScreen, cx1, cy0, ub, va);
-                Corner(s, r, colour, toScreen, cx1, cy1, ub, vb);
+                var below = row * 4;
+                var above = below + 4;
+                mesh.QuadVertex(screen[above + col], new Vector2(ua, vb), rowColour[row + 1]);
+                mesh.QuadVertex(screen[below + col], new Vector2(ua, va), rowColour[row]);
+                mesh.QuadVertex(screen[below + col + 1], new Vector2(ub, va), rowColour[row]);
+                mesh.QuadVertex(screen[above + col + 1], new Vector2(ub, vb), rowColour[row + 1]);
             }
         }
 
         mesh.EndQuads();
     }
-
-    private void Corner(UiSprite s, RectF r, Color colour, in Matrix3x2 toScreen, float x, float y, float u, float v) =>
-        mesh.QuadVertex(Vector2.Transform(new Vector2(x, y), toScreen), new Vector2(u, v), Shade(s, r, colour, y));
 
     private static RectF FillRect(UiSprite s, RectF r)
     {

@@ -12,6 +12,8 @@ namespace Medley.Engine.Raylib;
 /// </summary>
 internal static class UiTextDrawer
 {
+    private static readonly Func<int, int, bool, int, UiGlyph> Lookup = UiGlyphCache.Get;
+
     public static void Draw(UiBatch batch, UiLabel label, in Matrix3x2 toScreen)
     {
         var layout = label.Layout;
@@ -71,8 +73,11 @@ internal static class UiTextDrawer
         var r = label.LaidOutLocalRect;
         var size = layout.Size;
         var k = size / atlasSize;
-        var measure = TextMeasure.Current;
         var bold = label.Bold;
+        var run = Run(label, outlineQuarters);
+        run.Match(layout, atlasSize, bold, outlineQuarters, UiGlyphCache.Generation, Lookup);
+        var glyphs = run.Glyphs;
+        var advances = run.Advances;
         var lineHeight = size * label.LineSpacing;
         var blockHeight = (layout.LineCount - 1) * lineHeight + size;
         var top = label.VerticalAlignment switch
@@ -82,7 +87,6 @@ internal static class UiTextDrawer
             _ => r.Center.Y + (blockHeight * 0.5f),
         };
 
-        var cps = layout.Codepoints;
         var lineTop = top + offset.Y;
         foreach (var line in layout.Lines)
         {
@@ -99,8 +103,7 @@ internal static class UiTextDrawer
             var snap = axisAligned ? new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)) - origin : Vector2.Zero;
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
-                var cp = cps[i];
-                var glyph = UiGlyphCache.Get(cp, atlasSize, bold, outlineQuarters);
+                ref readonly var glyph = ref glyphs[i];
                 if (glyph.Visible)
                 {
                     var x0 = pen + (glyph.OffsetX * k);
@@ -116,13 +119,27 @@ internal static class UiTextDrawer
                         Corner(toScreen, x1, y0, g.UvMax.X, g.UvMin.Y, snap, rgba));
                 }
 
-                pen += measure.Advance(cp, size, bold);
+                pen += advances[i];
             }
 
             lineTop -= lineHeight;
         }
     }
 
+    /// <summary>The label's kept glyphs for its plain text or for its outline.</summary>
+    private static UiGlyphRun<UiGlyph> Run(UiLabel label, int outlineQuarters)
+    {
+        var kept = label.DrawCache as KeptGlyphs ?? (KeptGlyphs)(label.DrawCache = new KeptGlyphs());
+        return outlineQuarters > 0 ? kept.Outline : kept.Plain;
+    }
+
     private static UiVertex Corner(in Matrix3x2 m, float x, float y, float u, float v, Vector2 snap, uint rgba) =>
         new(Vector2.Transform(new Vector2(x, y), m) + snap, new Vector2(u, v), rgba);
+
+    private sealed class KeptGlyphs
+    {
+        public UiGlyphRun<UiGlyph> Plain { get; } = new();
+
+        public UiGlyphRun<UiGlyph> Outline { get; } = new();
+    }
 }

@@ -34,7 +34,8 @@ public static class UiCover
 
     public static bool Covers(UiSprite s, int width, int height)
     {
-        if (!s.IsActiveAndEnabled || s.Root is not { } root || s.IsClipped || s.Texture is not null || s.FillAmount < 1f || s.CornerRadius > 0f)
+        // The widget's own looks first: they rule out most sprites without walking up the tree.
+        if (s.Texture is not null || s.FillAmount < 1f || s.CornerRadius > 0f || s.IsClipped || !s.IsActiveAndEnabled || s.Root is not { } root)
         {
             return false;
         }

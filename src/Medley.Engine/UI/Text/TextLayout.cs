@@ -11,6 +11,9 @@ public sealed class TextLayout
 
     public int CodepointCount { get; private set; }
 
+    /// <summary>Bumped whenever the text or its lines change, so what is kept from them can tell.</summary>
+    public int Version { get; private set; }
+
     public int LineCount { get; private set; }
 
     /// <summary>The size the text was laid out at (smaller than asked when it was shrunk to fit).</summary>
@@ -46,11 +49,13 @@ public sealed class TextLayout
         }
 
         CodepointCount = n;
+        Version++;
     }
 
     /// <summary>Breaks the text into lines no wider than <paramref name="maxWidth"/> when wrapping (at spaces where possible).</summary>
     public void Break(ITextMeasurer measurer, float size, bool bold, bool wrap, float maxWidth)
     {
+        Version++;
         Size = size;
         LineCount = 0;
         WidestLine = 0f;

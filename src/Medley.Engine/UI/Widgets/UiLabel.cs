@@ -129,6 +129,9 @@ public sealed class UiLabel : UiWidget
         }
     }
 
+    /// <summary>What the window's text drawer keeps for this label between frames (its glyph entries).</summary>
+    internal object? DrawCache { get; set; }
+
     /// <summary>How many times this label's text has been broken into lines (a steady label stays put).</summary>
     internal int LayoutPasses { get; private set; }
 
