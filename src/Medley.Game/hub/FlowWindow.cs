@@ -43,15 +43,7 @@ internal static class FlowWindow
             p.Depth = depth;
         });
 
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, dim);
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.25f;
-            t.IgnoreTimeScale = ignoreTimeScale;
-        });
+        var fade = FadeIn(Backdrop(window.Transform, dim), 0.25f, ignoreTimeScale);
 
         UiSprite? under = null;
         if (shadow)
@@ -72,6 +64,24 @@ internal static class FlowWindow
         });
         return new Parts(window.GameObject, card, under, fade, pop);
     }
+
+    /// <summary>A dim over the whole of <paramref name="window"/> that takes every press, so nothing under it answers.</summary>
+    public static UiSprite Backdrop(Transform window, Color dim)
+    {
+        var backdrop = FlowUi.Sprite("Backdrop", window, 0f, 0f, UiAnchor.Stretch, dim);
+        backdrop.GameObject.AddComponent<UiClickArea>();
+        return backdrop;
+    }
+
+    /// <summary>Fades <paramref name="sprite"/> in from clear over <paramref name="seconds"/> each time its window shows.</summary>
+    public static TweenAlpha FadeIn(UiSprite sprite, float seconds, bool ignoreTimeScale = false) =>
+        sprite.GameObject.AddComponent<TweenAlpha>(t =>
+        {
+            t.From = 0f;
+            t.To = 1f;
+            t.Duration = seconds;
+            t.IgnoreTimeScale = ignoreTimeScale;
+        });
 
     /// <summary>
     /// The second-chance countdown: a ring of <paramref name="size"/> on a pale track at

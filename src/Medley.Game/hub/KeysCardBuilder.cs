@@ -38,8 +38,7 @@ public static class KeysCardBuilder
         // Its own root, over the hub's menus and the mini-games panel.
         var layer = new GameObject("KeysUi").AddComponent<UiRoot>(r => r.SortingOrder = SortingOrder);
         var window = new GameObject(CardName, layer.Transform).AddComponent<UiPanel>(p => p.SetAnchor(UiAnchor.Stretch));
-        var dim = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, new Color(0.08f, 0.07f, 0.2f, 0.55f));
-        dim.GameObject.AddComponent<UiClickArea>();
+        var dim = FlowWindow.Backdrop(window.Transform, new Color(0.08f, 0.07f, 0.2f, 0.55f));
         var card = FlowUi.Sprite("Card", window.Transform, 600f, 150f + (Rows.Length * 76f), UiAnchor.Center, Color.White, 44f);
         var title = FlowUi.Label("Title", card.Transform, "Keys", 44f, FlowUi.Ink, bold: true, width: 440f);
         title.SetAnchor(UiAnchor.Top);

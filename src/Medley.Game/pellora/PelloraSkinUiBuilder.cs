@@ -36,8 +36,7 @@ public static class PelloraSkinUiBuilder
             p.AnchorToParent();
             p.Depth = 3;
         });
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, new Color(0.05f, 0.04f, 0.16f, 0.6f));
-        backdrop.GameObject.AddComponent<UiClickArea>();
+        FlowWindow.Backdrop(window.Transform, new Color(0.05f, 0.04f, 0.16f, 0.6f));
         var card = FlowUi.Sprite("Card", window.Transform, 640f, 700f, UiAnchor.Center, Color.White, 44f);
         FlowUi.Place(card, 0f, 20f);
 

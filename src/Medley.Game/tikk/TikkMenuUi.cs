@@ -19,8 +19,7 @@ internal static class TikkMenuUi
     public static GameObject Window(Transform root, string name, out Transform card)
     {
         var window = new GameObject(name, root).AddComponent<UiPanel>(p => p.AnchorToParent());
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, new Color(0.08f, 0.09f, 0.2f, 0.35f));
-        backdrop.GameObject.AddComponent<UiClickArea>();
+        FlowWindow.Backdrop(window.Transform, new Color(0.08f, 0.09f, 0.2f, 0.35f));
         var content = new GameObject("Card", window.Transform).AddComponent<UiPanel>(p => p.AnchorToParent());
         content.GameObject.AddComponent<ObjectAnimation>();
         card = content.Transform;

@@ -166,14 +166,7 @@ public static class VessaFlowUiBuilder
             p.AnchorToParent();
             p.Depth = 2;
         });
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, new Color(0.06f, 0.1f, 0.16f, 0.55f));
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.25f;
-        });
+        var fade = FlowWindow.FadeIn(FlowWindow.Backdrop(window.Transform, new Color(0.06f, 0.1f, 0.16f, 0.55f)), 0.25f);
 
         var card = FlowUi.Sprite("Card", window.Transform, 600f, 700f, UiAnchor.Center, Color.White, 44f);
         FlowUi.Place(card, 0f, 10f);

@@ -55,15 +55,7 @@ public static class VessaShopBuilder
         var shop = window.GameObject.AddComponent<Vessa_Shop>();
         shop.shopContainer = window.GameObject;
 
-        var backdrop = FlowUi.Sprite("Backdrop", window.Transform, 0f, 0f, UiAnchor.Stretch, new Color(0.04f, 0.07f, 0.12f, 0.62f));
-        backdrop.GameObject.AddComponent<UiClickArea>();
-        var fade = backdrop.GameObject.AddComponent<TweenAlpha>(t =>
-        {
-            t.From = 0f;
-            t.To = 1f;
-            t.Duration = 0.2f;
-            t.IgnoreTimeScale = true;
-        });
+        var fade = FlowWindow.FadeIn(FlowWindow.Backdrop(window.Transform, new Color(0.04f, 0.07f, 0.12f, 0.62f)), 0.2f, ignoreTimeScale: true);
 
         var card = FlowUi.Sprite("Card", window.Transform, 640f, 860f, UiAnchor.Center, Color.White, 44f);
         var pop = card.GameObject.AddComponent<TweenScale>(t =>
