@@ -54,9 +54,7 @@ public class DailySetTests
         using (var rig = new AchievementRig(store, Day1.AddDays(3)))
         {
             // Forward two days past the last draw: a new day again.
-            Assert.All(rig.Manager.achieves_Daily!, r => Assert.Equal(0f, r.level));
-            Assert.True(SavedDate.TryParse(Prefs.GetString(rig.Manager.prefTimeKey), out var stored));
-            Assert.Equal(Day1.AddDays(3), stored);
+            AssertFreshDay(rig, Day1.AddDays(3));
         }
     }
 
@@ -83,10 +81,16 @@ public class DailySetTests
 
         using (var rig = new AchievementRig(store, Day1.AddDays(1)))
         {
-            Assert.All(rig.Manager.achieves_Daily!, r => Assert.Equal(0f, r.level));
-            Assert.True(SavedDate.TryParse(Prefs.GetString(rig.Manager.prefTimeKey), out var stored));
-            Assert.Equal(Day1.AddDays(1), stored);
+            AssertFreshDay(rig, Day1.AddDays(1));
         }
+    }
+
+    /// <summary>A new day's set: nothing done yet, and the draw dated <paramref name="day"/>.</summary>
+    private static void AssertFreshDay(AchievementRig rig, DateTime day)
+    {
+        Assert.All(rig.Manager.achieves_Daily!, r => Assert.Equal(0f, r.level));
+        Assert.True(SavedDate.TryParse(Prefs.GetString(rig.Manager.prefTimeKey), out var stored));
+        Assert.Equal(day, stored);
     }
 
     [Fact]
