@@ -30,7 +30,8 @@ public class PublishedBuildTests
         var shot = Path.Combine(dir.Path, "shot.png");
         GameExecutable.CanOpenWindow(out var xvfb, out _);
         var (file, args) = xvfb ? ("xvfb-run", new List<string> { "-a", game }) : (game, new List<string>());
-        args.AddRange(["--autoplay", "--frames", "600", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot]);
+        // The bot's first level takes about 10 s of play, so 20 s leave room for a slow start.
+        args.AddRange(["--autoplay", "--frames", "1200", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot]);
         var env = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["DOTNET_ROOT"] = null };
         var (code, log) = GameExecutable.Run(file, args, env, TimeSpan.FromSeconds(90));
 
